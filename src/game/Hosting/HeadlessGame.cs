@@ -1,0 +1,19 @@
+namespace Zarvek.Game.Hosting;
+
+/// The game on the headless host: every scene and template registered, simulated time, in-memory store.
+public static class HeadlessGame
+{
+    public static HeadlessHost Start(int seed = 1, Action<PrefTable>? prefs = null, IPrefPersistence? store = null,
+        float frameSeconds = 1f / 60f, bool rethrow = true)
+    {
+        var host = new HeadlessHost(new RuntimeOptions
+        {
+            Seed = seed,
+            Prefs = store ?? new MemoryPrefPersistence(),
+            RethrowComponentExceptions = rethrow,
+        }, frameSeconds);
+        GameSetup.Install(host.Runtime);
+        prefs?.Invoke(host.Prefs);
+        return host;
+    }
+}

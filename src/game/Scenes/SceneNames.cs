@@ -1,0 +1,13 @@
+namespace Zarvek.Game.Scenes;
+
+/// The names of the game's scenes, as the loader knows them.
+public static class SceneNames
+{
+    public const string Demo = "Demo";
+    public const string MainMenu = "MainMenu";
+    public const string Levels = "levels";
+    public const string CutSceneMountains = "CutSceneMountains";
+    public const string EveningRed = "Evening Red";
+    public const string SnowEnvironment = "Snow environment";
+    public const string YellowGroundEnv = "YellowGroundEnv";
+}

@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Zarvek.Platform;
+
+/// Which lifecycle hooks a component type overrides, found once per type.
+internal sealed class LifecycleTraits
+{
+    static readonly ConcurrentDictionary<Type, LifecycleTraits> Cache = new();
+
+    public bool Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnGUI, OnDisable, OnDestroy,
+        OnApplicationPause, OnApplicationQuit;
+
+    public static LifecycleTraits Of(Type type) => Cache.GetOrAdd(type, Build);
+
+    static LifecycleTraits Build(Type type) => new()
+    {
+        Awake = Overrides(type, nameof(Component.Awake)),
+        OnEnable = Overrides(type, nameof(Component.OnEnable)),
+        Start = Overrides(type, nameof(Component.Start)),
+        Update = Overrides(type, nameof(Component.Update)),
+        FixedUpdate = Overrides(type, nameof(Component.FixedUpdate)),
+        LateUpdate = Overrides(type, nameof(Component.LateUpdate)),
+        OnGUI = Overrides(type, nameof(Component.OnGUI)),
+        OnDisable = Overrides(type, nameof(Component.OnDisable)),
+        OnDestroy = Overrides(type, nameof(Component.OnDestroy)),
+        OnApplicationPause = Overrides(type, nameof(Component.OnApplicationPause)),
+        OnApplicationQuit = Overrides(type, nameof(Component.OnApplicationQuit)),
+    };
+
+    static bool Overrides(Type type, string method)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
+                                        BindingFlags.DeclaredOnly);
+            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
+    }
+}

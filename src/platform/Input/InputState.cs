@@ -1,0 +1,125 @@
+namespace Zarvek.Platform;
+
+/// The touch-controls input of the running game: named axes, named buttons and keys, with the edges of this frame.
+/// Devices, scripts and bots all feed it through the same setters; the rig only ever reads names.
+public sealed class InputState
+{
+    /// No axis reaches the game beyond this magnitude, whatever a device reports.
+    public const float AxisLimit = 1000f;
+
+    sealed class Button
+    {
+        public bool Held, PressedSinceLatch, ReleasedSinceLatch;
+        public bool Frame, Down, Up;
+    }
+
+    readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Button> buttons = new(StringComparer.Ordinal);
+    readonly Button[] keys = new Button[(int)Key.Count];
+
+    public InputState()
+    {
+        for (int i = 0; i < keys.Length; i++) keys[i] = new Button();
+    }
+
+    // ---- feeding ----
+
+    /// Sets an axis; NaN counts as 0 and values are clamped to ±<see cref="AxisLimit"/>.
+    public void SetAxis(string name, float value) => axes[name] = Mathf.Sanitize(value, AxisLimit);
+
+    public void SetButton(string name, bool held) => Feed(ButtonOf(name), held);
+
+    /// A press and release within one frame, as a quick tap gives.
+    public void TapButton(string name)
+    {
+        var b = ButtonOf(name);
+        b.PressedSinceLatch = true;
+        b.ReleasedSinceLatch = true;
+        b.Held = false;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        if (key is > Key.None and < Key.Count) Feed(keys[(int)key], held);
+    }
+
+    public void TapKey(Key key)
+    {
+        if (key is <= Key.None or >= Key.Count) return;
+        var b = keys[(int)key];
+        b.PressedSinceLatch = true;
+        b.ReleasedSinceLatch = true;
+        b.Held = false;
+    }
+
+    /// Releases every button and key and zeroes every axis (focus lost, pause).
+    public void ReleaseAll()
+    {
+        foreach (var b in buttons.Values) Feed(b, false);
+        foreach (var b in keys) Feed(b, false);
+        foreach (var k in axes.Keys.ToArray()) axes[k] = 0f;
+    }
+
+    static void Feed(Button b, bool held)
+    {
+        if (held && !b.Held) b.PressedSinceLatch = true;
+        if (!held && b.Held) b.ReleasedSinceLatch = true;
+        b.Held = held;
+    }
+
+    Button ButtonOf(string name)
+    {
+        if (!buttons.TryGetValue(name, out var b)) buttons[name] = b = new Button();
+        return b;
+    }
+
+    /// Fixes this frame's view: held state and the down/up edges since the last frame.
+    internal void Latch()
+    {
+        foreach (var b in buttons.Values) LatchOne(b);
+        foreach (var b in keys) LatchOne(b);
+    }
+
+    static void LatchOne(Button b)
+    {
+        bool prev = b.Frame;
+        b.Down = b.PressedSinceLatch || (b.Held && !prev);
+        b.Frame = b.Held;
+        b.Up = b.ReleasedSinceLatch || (!b.Held && prev);
+        b.PressedSinceLatch = b.ReleasedSinceLatch = false;
+    }
+
+    // ---- reading ----
+
+    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+
+    public bool GetButton(string name) => buttons.TryGetValue(name, out var b) && (b.Frame || b.Down);
+    public bool GetButtonDown(string name) => buttons.TryGetValue(name, out var b) && b.Down;
+    public bool GetButtonUp(string name) => buttons.TryGetValue(name, out var b) && b.Up;
+
+    public bool GetKey(Key key) => key is > Key.None and < Key.Count && (keys[(int)key].Frame || keys[(int)key].Down);
+    public bool GetKeyDown(Key key) => key is > Key.None and < Key.Count && keys[(int)key].Down;
+    public bool GetKeyUp(Key key) => key is > Key.None and < Key.Count && keys[(int)key].Up;
+
+    // ---- pointer (mouse or first touch), in screen pixels from the top left ----
+
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerHeld { get; set; }
+    public bool PointerLocked { get; set; }
+    /// The screen size the pointer position refers to.
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+}
+
+/// The touch-controls input of the running game.
+public static class TouchRig
+{
+    static InputState I => GameRuntime.Require().Input;
+
+    public static float GetAxis(string name) => I.GetAxis(name);
+    public static bool GetButton(string name) => I.GetButton(name);
+    public static bool GetButtonDown(string name) => I.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => I.GetButtonUp(name);
+    public static bool GetKey(Key key) => I.GetKey(key);
+    public static bool GetKeyDown(Key key) => I.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => I.GetKeyUp(key);
+}

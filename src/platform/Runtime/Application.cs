@@ -1,0 +1,9 @@
+namespace Zarvek.Platform;
+
+/// The running application.
+public static class Application
+{
+    public static void Quit() => GameRuntime.Require().QuitRequested = true;
+    public static string version => GameRuntime.Require().Version;
+    public static bool isPaused => GameRuntime.Require().Paused;
+}

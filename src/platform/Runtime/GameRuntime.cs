@@ -1,0 +1,178 @@
+using System.Runtime.ExceptionServices;
+
+namespace Zarvek.Platform;
+
+/// One running game: its clock, objects, scenes, services and systems. Static faces such as <see cref="Time"/>,
+/// <see cref="PrefStore"/> and <see cref="TouchRig"/> forward to the runtime current on the calling thread.
+public sealed partial class GameRuntime : IDisposable
+{
+    [ThreadStatic] static GameRuntime? current;
+
+    readonly Dictionary<Type, object> state = new();
+    readonly bool rethrow;
+    bool disposed;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        current = this;
+        rethrow = options.RethrowComponentExceptions;
+        Version = options.Version;
+        Time = new TimeState();
+        Log = new LogBook(options.LogWriter, () => Time.realtimeAsDouble);
+        Random = new RandomSource(options.Seed);
+        Input = new InputState();
+        Objects = new ObjectRegistry(this);
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneService(this);
+        Templates = new TemplateRegistry(this);
+        Prefs = new PrefTable(options.Prefs ?? new MemoryPrefPersistence(), Log);
+    }
+
+    /// The runtime of the calling thread, if one runs.
+    public static GameRuntime? Current => current;
+
+    internal static GameRuntime Require() =>
+        current ?? throw new InvalidOperationException("No game is running on this thread.");
+
+    /// Makes this runtime the current one of the calling thread (a host that moved threads, a test).
+    public void MakeCurrent() => current = this;
+
+    public TimeState Time { get; }
+    public LogBook Log { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public PrefTable Prefs { get; }
+    public Scheduler Scheduler { get; }
+    public SceneService Scenes { get; }
+    public TemplateRegistry Templates { get; }
+    public SystemSet Systems { get; } = new();
+    internal ObjectRegistry Objects { get; }
+    internal RoutineRunner Routines { get; }
+
+    public IFrameBackend Backend { get; set; } = new NullFrameBackend();
+
+    public string Version { get; }
+
+    /// Set by <see cref="Application.Quit"/>; the host ends the loop after the frame.
+    public bool QuitRequested { get; internal set; }
+
+    public bool Paused { get; private set; }
+
+    /// Per-game state a static face forwards to (the process-wide flags of the design live here).
+    public T State<T>() where T : class, new()
+    {
+        if (!state.TryGetValue(typeof(T), out var s)) state[typeof(T)] = s = new T();
+        return (T)s;
+    }
+
+    public T GetOrAddSystem<T>(Func<GameRuntime, T> create) where T : class, IRuntimeSystem
+    {
+        var s = Systems.Get<T>();
+        if (s is null)
+        {
+            s = create(this);
+            Systems.Add(s);
+        }
+        return s;
+    }
+
+    /// Runs one frame that took <paramref name="realSeconds"/> of real time.
+    public void Tick(double realSeconds)
+    {
+        MakeCurrent();
+        if (!(realSeconds >= 0) || double.IsInfinity(realSeconds)) realSeconds = 0;
+        var t = Time;
+        t.frameCount++;
+        t.realtimeAsDouble += realSeconds;
+        float unscaled = (float)Math.Min(realSeconds, t.maximumDeltaTime);
+        t.unscaledDeltaTime = unscaled;
+        t.unscaledTimeAsDouble += unscaled;
+        t.frameDelta = unscaled * t.timeScale;
+
+        // 1. input
+        Backend.PollInput(this);
+        Input.Latch();
+
+        // 2. fixed steps on scaled time
+        RunFixedSteps(t);
+        t.timeAsDouble += t.frameDelta;
+
+        // 3. Start, then Update
+        Objects.RunStarts();
+        Objects.RunUpdates();
+        Systems.Update();
+
+        // 4. delayed calls and routines
+        Scheduler.RunDue();
+        Routines.ResumeDue();
+
+        // 5. LateUpdate, destroys, scene activation
+        Objects.RunLateUpdates();
+        Systems.LateUpdate();
+        Objects.RunDueDestroys();
+        Scenes.Advance();
+
+        // 6. drawing and end of frame
+        Backend.Render(this);
+        Routines.ResumeEndOfFrame();
+    }
+
+    void RunFixedSteps(TimeState t)
+    {
+        if (t.timeScale <= 0f) return;
+        t.accumulator += t.frameDelta;
+        int steps = 0;
+        float step = t.fixedDeltaTime;
+        while (t.accumulator + 1e-7 >= step)
+        {
+            if (steps == t.maximumFixedStepsPerFrame)
+            {
+                t.accumulator = 0;
+                break;
+            }
+            t.accumulator -= step;
+            steps++;
+            t.inFixedStep = true;
+            try
+            {
+                Objects.RunFixedUpdates();
+                Systems.FixedStep(step);
+            }
+            finally { t.inFixedStep = false; }
+        }
+    }
+
+    /// The immediate-mode pass: OnGUI of every component that has one.
+    public void RunGuiPass() => Objects.RunOnGui();
+
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        Objects.BroadcastPause(paused);
+    }
+
+    /// An orderly exit: components hear of it and the store is saved.
+    public void Shutdown()
+    {
+        Objects.BroadcastQuit();
+        Prefs.Save();
+    }
+
+    internal void Report(Component? c, string where, Exception e)
+    {
+        var who = c is null ? "" : $"{c.GetType().Name} on '{(c.destroyed ? "(destroyed)" : c.gameObject.name)}' ";
+        Log.Error($"{who}{where} failed: {e.GetType().Name}: {e.Message}");
+        if (rethrow) ExceptionDispatchInfo.Capture(e).Throw();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Prefs.Dispose();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,46 @@
+namespace Zarvek.Platform;
+
+/// A service stepped by the frame loop alongside the components (physics, tweens, animation, particles, audio).
+public interface IRuntimeSystem
+{
+    /// Lower runs first within each hook.
+    int Order => 0;
+
+    /// After the FixedUpdate of the components, once per fixed step.
+    void FixedStep(float dt) { }
+
+    /// After the Update of the components, before delayed calls and routines.
+    void Update() { }
+
+    /// After the LateUpdate of the components.
+    void LateUpdate() { }
+
+    void SceneUnloaded(Scene scene) { }
+
+    void SceneActivated(Scene scene) { }
+}
+
+/// The systems of one runtime, in order.
+public sealed class SystemSet
+{
+    readonly List<IRuntimeSystem> systems = new();
+
+    public void Add(IRuntimeSystem system)
+    {
+        systems.Add(system);
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public T? Get<T>() where T : class, IRuntimeSystem
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    internal void FixedStep(float dt) { for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt); }
+    internal void Update() { for (int i = 0; i < systems.Count; i++) systems[i].Update(); }
+    internal void LateUpdate() { for (int i = 0; i < systems.Count; i++) systems[i].LateUpdate(); }
+    internal void SceneUnloaded(Scene s) { for (int i = 0; i < systems.Count; i++) systems[i].SceneUnloaded(s); }
+    internal void SceneActivated(Scene s) { for (int i = 0; i < systems.Count; i++) systems[i].SceneActivated(s); }
+}

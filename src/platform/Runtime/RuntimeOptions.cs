@@ -1,0 +1,11 @@
+namespace Zarvek.Platform;
+
+public sealed class RuntimeOptions
+{
+    public int Seed { get; init; } = 1;
+    public IPrefPersistence? Prefs { get; init; }
+    public ILogWriter? LogWriter { get; init; }
+    /// Rethrow exceptions raised by components instead of logging them; tests want the failure.
+    public bool RethrowComponentExceptions { get; init; }
+    public string Version { get; init; } = "1.0";
+}
