@@ -1,0 +1,53 @@
+namespace Zarvek.Game.Match;
+
+/// Every key the game keeps in the progress store. Keys built from a number append its decimal digits
+/// (a minus sign included) to the prefix.
+public static class PrefKeys
+{
+    public const string CLevel = "CLevel";
+    public const string TtlLevelsCmp = "ttlLevelsCmp";
+    public const string StarsOfPrefix = "stars of ";
+    public const string RewardCoins = "Reward_Coins";
+    public const string GunPrefix = "Gun";
+    public const string CurrentGun = "CurrentGun";
+    public const string GiftValue = "giftValue";
+    public const string Enemies = "Enemies";
+    public const string RateDialog = "RateDialog";
+    public const string Env = "env";
+    public const string Music = "Music";
+    public const string Fx = "Fx";
+    public const string PlayerName = "player_name";
+    public const string Decide = "decide";
+    public const string Version = "Version";
+    public const string TimeSpend = "TimeSpend";
+    public const string FirebaseLevelStartPrefix = "firebaselvlstart";
+    public const string FirebaseLevelEndPrefix = "firebaselvlend";
+    public const string FirebaseLevelWinPrefix = "firebaselvlwin";
+    public const string FirebaseLevelLostPrefix = "firebaselvllost";
+    public const string StageStartedPrefix = "StageStarted_";
+    public const string StageEndedPrefix = "StageEnded_";
+    public const string RateKey = "RATE_KEY";
+    public const string CpMenu = "CP_Menu";
+    public const string UserConsent = "userConsent";
+
+    public static string StarsOf(int level) => StarsOfPrefix + Digits(level);
+    public static string Gun(int gun) => GunPrefix + Digits(gun);
+    public static string FirebaseLevelStart(int level) => FirebaseLevelStartPrefix + Digits(level);
+    public static string FirebaseLevelEnd(int level) => FirebaseLevelEndPrefix + Digits(level);
+    public static string FirebaseLevelWin(int level) => FirebaseLevelWinPrefix + Digits(level);
+    public static string FirebaseLevelLost(int level) => FirebaseLevelLostPrefix + Digits(level);
+    public static string StageStarted(int level) => StageStartedPrefix + Digits(level);
+    public static string StageEnded(int level) => StageEndedPrefix + Digits(level);
+
+    static string Digits(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// Defaults of the keys whose default is not the type's zero.
+public static class PrefDefaults
+{
+    public const int CurrentGun = 1;
+    public const string PlayerName = "You";
+    public const int RateKey = 1;
+    public const int CpMenu = 1;
+    public const int UserConsent = 1;
+}
