@@ -33,7 +33,8 @@ public sealed partial class GameRuntime : IDisposable
     /// The runtime of the calling thread, if one runs.
     public static GameRuntime? Current => current;
 
-    internal static GameRuntime Require() =>
+    /// The runtime of the calling thread; throws when none runs (a static face used outside a game).
+    public static GameRuntime Require() =>
         current ?? throw new InvalidOperationException("No game is running on this thread.");
 
     /// Makes this runtime the current one of the calling thread (a host that moved threads, a test).
@@ -48,6 +49,7 @@ public sealed partial class GameRuntime : IDisposable
     public SceneService Scenes { get; }
     public TemplateRegistry Templates { get; }
     public SystemSet Systems { get; } = new();
+    public ServiceRegistry Services { get; } = new();
     internal ObjectRegistry Objects { get; }
     internal RoutineRunner Routines { get; }
 
