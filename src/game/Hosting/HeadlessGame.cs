@@ -13,7 +13,19 @@ public static class HeadlessGame
             RethrowComponentExceptions = rethrow,
         }, frameSeconds);
         GameSetup.Install(host.Runtime);
+        InstallMemoryAnalytics(host.Runtime);
         prefs?.Invoke(host.Prefs);
         return host;
+    }
+
+    /// Analytics kept in memory; tests read them through the <see cref="MemoryAnalyticsSink"/> service.
+    public static MemoryAnalyticsSink InstallMemoryAnalytics(GameRuntime runtime)
+    {
+        var sink = new MemoryAnalyticsSink();
+        var session = "headless";
+        runtime.Services.Set(sink);
+        runtime.Services.Set<IEngineAnalytics>(new LocalEngineAnalytics(sink, session));
+        runtime.Services.Set<IMobileAnalytics>(new LocalMobileAnalytics(sink, session));
+        return sink;
     }
 }

@@ -16,6 +16,7 @@ public sealed class LogBook
     const int Keep = 2000;
     readonly Queue<LogLine> recent = new();
     readonly Func<double> clock;
+    readonly object gate = new();
 
     public LogBook(ILogWriter? writer, Func<double> clock)
     {
@@ -28,7 +29,11 @@ public sealed class LogBook
     /// Lines below this level are recorded but not written.
     public LogLevel WriteLevel { get; set; } = LogLevel.Info;
 
-    public IReadOnlyCollection<LogLine> Recent => recent;
+    /// A copy of the recent lines, oldest first.
+    public IReadOnlyCollection<LogLine> Recent
+    {
+        get { lock (gate) return recent.ToArray(); }
+    }
 
     public void Debug(string text) => Add(LogLevel.Debug, text);
     public void Info(string text) => Add(LogLevel.Info, text);
@@ -37,17 +42,24 @@ public sealed class LogBook
 
     public bool Contains(string fragment)
     {
-        foreach (var l in recent)
-            if (l.Text.Contains(fragment, StringComparison.Ordinal)) return true;
+        lock (gate)
+        {
+            foreach (var l in recent)
+                if (l.Text.Contains(fragment, StringComparison.Ordinal)) return true;
+        }
         return false;
     }
 
     public void Add(LogLevel level, string text)
     {
-        var line = new LogLine(level, OneLine(text), clock());
-        if (recent.Count == Keep) recent.Dequeue();
-        recent.Enqueue(line);
-        if (level >= WriteLevel) Writer?.Write(line);
+        // Lines may come from another thread (a service's completion); the lock keeps them whole and in order.
+        lock (gate)
+        {
+            var line = new LogLine(level, OneLine(text), clock());
+            if (recent.Count == Keep) recent.Dequeue();
+            recent.Enqueue(line);
+            if (level >= WriteLevel) Writer?.Write(line);
+        }
     }
 
     /// Keeps every entry on one line: line breaks become visible escapes.

@@ -50,6 +50,7 @@ public sealed partial class GameRuntime : IDisposable
     public TemplateRegistry Templates { get; }
     public SystemSet Systems { get; } = new();
     public ServiceRegistry Services { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
     internal ObjectRegistry Objects { get; }
     internal RoutineRunner Routines { get; }
 
@@ -96,6 +97,7 @@ public sealed partial class GameRuntime : IDisposable
         // 1. input
         Backend.PollInput(this);
         Input.Latch();
+        MainThread.Drain(this);
 
         // 2. fixed steps on scaled time
         RunFixedSteps(t);

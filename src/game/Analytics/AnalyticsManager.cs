@@ -1,0 +1,127 @@
+using Zarvek.Game.Match;
+using static Zarvek.Game.Analytics.AnalyticsBackends;
+
+namespace Zarvek.Game.Analytics;
+
+/// The game's analytics facade: one operation per event. Level progress events are reported once per level and
+/// install, remembered in the progress store. It also keeps the total play time.
+public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
+{
+    public bool TimeSpentAnalytics = true;
+
+    /// Real time up to which play time has been counted into "TimeSpend".
+    double countedUntil;
+
+    static string AppVersion => Application.version;
+
+    static void Send(string name, string key, object? value) => Engine?.CustomEvent(name, Data(key, value));
+
+    public void MoreGamesQuit() => Send("AdOnGameEnd", "Status", "Quited");
+    public void MoreGamesCancel() => Send("AdOnGameEnd", "Status", "Cancel");
+    public void MoreGamesMore() => Send("AdOnGameEnd", "Status", "MoreGamesList");
+    public void PrivacyPolicyConsentYes() => Send("PrivacyPolicy", "Consent", "Agree");
+    public void PrivacyPolicyConsentNo() => Send("PrivacyPolicy", "Consent", "no");
+    public void PrivacyPolicyDocumentReading() => Send("PrivacyPolicy", "Consent", "Policy");
+    public void HouseAdsNameEvent(string name) => Send("HouseAds", "GameName", name);
+    public void HouseAds_SpecificGameEvent_Click(string name, string input) => Send("InHouseAd", name, input);
+    public void otherads(int adcompany) => Send("OtherAds", "Adtype", adcompany);
+    public void adsServed(string type) => Send("Ads-Analysis", "Version | v_" + AppVersion + " |", type);
+
+    public void currentVersion()
+    {
+        var version = AppVersion;
+        if (PrefStore.GetString(PrefKeys.Version, "") == version) return;
+        Send("GameVersion", "Version", version);
+        PrefStore.SetString(PrefKeys.Version, version);
+    }
+
+    public void GameStartStatus() => Send("GameStart", "State", "Started");
+    public void InternetConnection(bool check) => Send("isInternet", "connected", check);
+    public void characterUnlock(int characterId) => Send("characterUnlock", "Status", characterId);
+    public void characterDeath(int levelId, int characterId) =>
+        Send("characterDeathRatio", Digits(levelId), Digits(characterId));
+    public void miniEvents(string events, string status) => Send(events, "status", status);
+    public void rewarded_watch(rewardedstate gamestate, int playerID, int levelno) => Send("rewarded_watch", "state", gamestate);
+
+    public void LevelStatus(levelState levelstate, int levelNumber)
+    {
+        switch (levelstate)
+        {
+            case levelState.LEVEL_STARTED:
+            case levelState.HIGH_LEVEL_STARTED:
+                ReportStage(PrefKeys.StageStarted(levelNumber), "Stage Started: ", levelstate, levelNumber);
+                break;
+            case levelState.LEVEL_ENDED:
+            case levelState.HIGH_LEVEL_ENDED:
+                ReportStage(PrefKeys.StageEnded(levelNumber), "Stage Ended: ", levelstate, levelNumber);
+                break;
+            case levelState.OTHER_MODES:
+                Send("Levels", "OTHER_MODES", levelNumber != 0 ? "Ended" : "Started");
+                break;
+        }
+    }
+
+    static void ReportStage(string key, string logPrefix, levelState levelstate, int levelNumber)
+    {
+        if (PrefStore.GetInt(key, 0) != 0) return;
+        Log.Info(logPrefix + Digits(levelNumber));
+        Send("Levels", levelstate.ToString(), levelNumber);
+        PrefStore.SetInt(key, 1);
+    }
+
+    public void rateus() => Engine?.CustomEvent("RATEUS", null);
+    public void moregames() => Engine?.CustomEvent("moregames", null);
+
+    public void AdsLoadStatus(string loc)
+    {
+        Send("AdsLoadStatus", "state_" + AppVersion, loc);
+        GameStartStatus();
+    }
+
+    public void InHouseLoadStatus(string loc) => Send("InHouseLoadStatus", "state", loc);
+    public void languageSelect(string lang) => Send("Language", "name", lang);
+    public void AutoFire(string itemName, bool status) => Send("AutoFire", itemName, status);
+    public void MatchesWon() => Send("MatchesWon", "WinCount", "win");
+    public void MatchesLoss() => Send("MatchesLoss", "LossCount", "loss");
+    public void crossPromotionAnalysis(string status) => Send("CrossPromotion", "Status", status);
+
+    /// Reports a level's progress state to the mobile service, once per state, level and install.
+    public void LevelsAnalytics(int episodeno, int levelno, LevelStates lvlstate)
+    {
+        string logPrefix, storePrefix;
+        switch (lvlstate)
+        {
+            case LevelStates.started: logPrefix = "started lvl"; storePrefix = PrefKeys.FirebaseLevelStartPrefix; break;
+            case LevelStates.ended: logPrefix = "ended lvl"; storePrefix = PrefKeys.FirebaseLevelEndPrefix; break;
+            case LevelStates.win: logPrefix = "win lvl"; storePrefix = PrefKeys.FirebaseLevelWinPrefix; break;
+            case LevelStates.lost: logPrefix = "lost lvl"; storePrefix = PrefKeys.FirebaseLevelLostPrefix; break;
+            default: return;
+        }
+        var key = storePrefix + Digits(levelno);
+        if (PrefStore.GetInt(key, 0) != 0) return;
+        Log.Info(logPrefix + Digits(levelno));
+        PrefStore.SetInt(key, 1);
+        Mobile?.LogEvent("Levels", (lvlstate.ToString(), Digits(levelno)));
+    }
+
+    /// Adds the play time since it was last counted to "TimeSpend" and saves at once. Counting only the new seconds
+    /// keeps a run that is paused and resumed from adding its early minutes again and again.
+    public void userTimeSpent()
+    {
+        double now = Time.realtimeSinceStartup;
+        int whole = (int)Math.Floor(now - countedUntil);
+        if (whole <= 0) return;
+        countedUntil += whole;
+        PrefStore.SetInt(PrefKeys.TimeSpend, PrefStore.GetInt(PrefKeys.TimeSpend, 0) + whole);
+        PrefStore.Save();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) userTimeSpent();
+    }
+
+    protected override void OnApplicationQuit() => userTimeSpent();
+
+    static string Digits(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

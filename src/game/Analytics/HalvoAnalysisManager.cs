@@ -1,0 +1,119 @@
+using static Zarvek.Game.Analytics.AnalyticsBackends;
+
+namespace Zarvek.Game.Analytics;
+
+/// The ad layer's reporter: sends which ad kind was shown and the rate-prompt steps to the service chosen for the
+/// build, and the app version once per run.
+public sealed class HalvoAnalysisManager : Component
+{
+    sealed class Slot
+    {
+        public HalvoAnalysisManager? Instance;
+    }
+
+    static Slot S => GameRuntime.Require().State<Slot>();
+
+    public static HalvoAnalysisManager? Instance
+    {
+        get => S.Instance;
+        set => S.Instance = value;
+    }
+
+    public bool isFirstTime = true;
+    public bool isMobileServiceInitialized;
+    public AnalyticsType analyticsType;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnEnable()
+    {
+        var mobile = Mobile;
+        if (mobile is null) return;
+        var log = GameRuntime.Require().Log;
+        try
+        {
+            // Completes on a worker thread; all it does there is switch collection on and write one line.
+            mobile.CheckAndFixDependenciesAsync().ContinueWith(t =>
+            {
+                try
+                {
+                    mobile.SetAnalyticsCollectionEnabled(true);
+                    var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
+                    if (status != DependencyStatus.Available)
+                        log.Error($"Could not resolve all analytics dependencies: {status}");
+                }
+                catch (Exception e)
+                {
+                    log.Error($"Analytics dependency check failed: {e.Message}");
+                }
+            }, TaskScheduler.Default);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Analytics dependency check failed: {e.Message}");
+        }
+    }
+
+    public void AdAnalysis(string adType)
+    {
+        Report("Ads_Analysis", AppVersion, "Ads", adType);
+        if (isFirstTime) GameVersion();
+    }
+
+    public void miniEvents(string eventType) => Report("Mini_Events", "Events", "Events", eventType);
+
+    public void GameVersion()
+    {
+        if (TryMobile("Game_Version", "Version", "V_" + AppVersion)) isFirstTime = false;
+    }
+
+    void Report(string eventName, string engineKey, string mobileParameter, string value)
+    {
+        switch (analyticsType)
+        {
+            case AnalyticsType.ENGINE:
+                Engine?.CustomEvent(eventName, Data(engineKey, value));
+                break;
+            case AnalyticsType.MOBILE:
+                TryMobile(eventName, mobileParameter, value);
+                break;
+            case AnalyticsType.NONE:
+                Log.Info("No analytics sent");
+                break;
+        }
+    }
+
+    /// Every call into the mobile service is guarded: an error is logged and the report dropped.
+    static bool TryMobile(string eventName, string parameter, string value)
+    {
+        var mobile = Mobile;
+        if (mobile is null) return false;
+        try
+        {
+            mobile.LogEvent(eventName, (parameter, value));
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Analytics event {eventName} was not sent: {e.Message}");
+            return false;
+        }
+    }
+
+    static string AppVersion => Application.version;
+}
+
+/// Marks the end of a match for analytics screens; it carries no behaviour.
+public sealed class GameEndAnalytics : Component
+{
+    public bool isWin = true;
+}
+
+/// A placeholder screens carry for custom analytics; it has no fields and no behaviour.
+public sealed class AnalyticsCallingCustom : Component
+{
+}

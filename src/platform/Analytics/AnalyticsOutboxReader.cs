@@ -1,0 +1,42 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Zarvek.Platform;
+
+/// Reads the events kept by <see cref="SqliteAnalyticsOutbox"/>, oldest first, without changing the file.
+public static class AnalyticsOutboxReader
+{
+    /// The last <paramref name="tail"/> events (all when null). Throws <see cref="InvalidDataException"/> with a
+    /// readable message when the file is not an analytics store.
+    public static IReadOnlyList<AnalyticsEvent> Read(string path, int? tail = null)
+    {
+        if (!File.Exists(path)) return [];
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        try
+        {
+            using var c = new SqliteConnection(cs);
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = tail is { } n
+                ? "SELECT service, name, parameters, time, session FROM (SELECT * FROM events ORDER BY id DESC LIMIT $n) ORDER BY id"
+                : "SELECT service, name, parameters, time, session FROM events ORDER BY id";
+            if (tail is { } k) cmd.Parameters.AddWithValue("$n", Math.Max(0, k));
+            using var r = cmd.ExecuteReader();
+            var list = new List<AnalyticsEvent>();
+            while (r.Read())
+            {
+                list.Add(new AnalyticsEvent(
+                    r.GetString(0),
+                    r.GetString(1),
+                    AnalyticsParameters.FromJson(r.GetString(2)),
+                    DateTimeOffset.Parse(r.GetString(3), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal),
+                    r.GetString(4)));
+            }
+            return list;
+        }
+        catch (Exception e) when (e is SqliteException or System.Text.Json.JsonException or FormatException)
+        {
+            throw new InvalidDataException($"{path} is not a readable analytics store: {e.Message}", e);
+        }
+    }
+}

@@ -1,0 +1,295 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Zarvek.Platform;
+
+/// Keeps reported events durably in an SQLite file, written by a thread of its own so the frame never waits:
+/// events are batched and committed at most once per second, and flushed on an orderly exit. A committed event is
+/// never lost. When the file cannot be written the events wait in memory (up to a bound) and the write is retried;
+/// a file that is not a readable store is moved aside and a new one started.
+public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
+{
+    public const string FileName = "analytics.db";
+    public const int MemoryLimit = 10_000;
+    static readonly TimeSpan CommitInterval = TimeSpan.FromSeconds(1);
+
+    readonly string path;
+    readonly Action<string> report;
+    readonly object gate = new();
+    readonly List<AnalyticsEvent> pending = new();
+    readonly Thread writer;
+    SqliteConnection? connection;
+    bool stopping, flushRequested, failing, droppedReported;
+    long committedBatches;
+    DateTime lastCommit = DateTime.MinValue;
+
+    /// <param name="report">Receives one-line messages about trouble with the file; may be called from the
+    /// writer thread.</param>
+    public SqliteAnalyticsOutbox(string path, Action<string> report)
+    {
+        this.path = path;
+        this.report = report;
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "analytics outbox" };
+        writer.Start();
+    }
+
+    public static SqliteAnalyticsOutbox InDirectory(string directory, Action<string> report) =>
+        new(Path.Combine(directory, FileName), report);
+
+    public string FilePath => path;
+
+    /// Events accepted but not yet committed.
+    public int PendingCount
+    {
+        get { lock (gate) return pending.Count; }
+    }
+
+    public void Record(AnalyticsEvent e)
+    {
+        lock (gate)
+        {
+            if (stopping) return;
+            if (pending.Count >= MemoryLimit)
+            {
+                pending.RemoveAt(0);
+                if (!droppedReported)
+                {
+                    droppedReported = true;
+                    report($"Analytics store {path} is unavailable and {MemoryLimit} events are waiting; the oldest are dropped");
+                }
+            }
+            pending.Add(e);
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// Writes everything accepted so far before returning (or gives up after <paramref name="timeout"/>).
+    /// Returns whether nothing is left waiting.
+    public bool Flush(TimeSpan? timeout = null)
+    {
+        var until = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(5));
+        lock (gate)
+        {
+            flushRequested = true;
+            Monitor.PulseAll(gate);
+            while (pending.Count > 0 || flushRequested)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return pending.Count == 0;
+                Monitor.Wait(gate, left);
+            }
+            return true;
+        }
+    }
+
+    void WriteLoop()
+    {
+        while (true)
+        {
+            List<AnalyticsEvent> batch;
+            bool flush;
+            lock (gate)
+            {
+                while (!stopping && !flushRequested && pending.Count == 0) Monitor.Wait(gate);
+                // At most one commit per second, unless an exit or a flush wants everything now.
+                while (!stopping && !flushRequested)
+                {
+                    var wait = lastCommit + CommitInterval - DateTime.UtcNow;
+                    if (wait <= TimeSpan.Zero) break;
+                    Monitor.Wait(gate, wait);
+                }
+                if (pending.Count == 0)
+                {
+                    flushRequested = false;
+                    Monitor.PulseAll(gate);
+                    if (stopping) break;
+                    continue;
+                }
+                batch = new List<AnalyticsEvent>(pending);
+                pending.Clear();
+                flush = flushRequested;
+            }
+
+            bool ok = TryCommit(batch);
+            lock (gate)
+            {
+                lastCommit = DateTime.UtcNow;
+                if (!ok)
+                {
+                    // Put the batch back in front, keeping the bound; try again after the interval.
+                    pending.InsertRange(0, batch);
+                    if (pending.Count > MemoryLimit) pending.RemoveRange(0, pending.Count - MemoryLimit);
+                    if (flush || stopping)
+                    {
+                        flushRequested = false;
+                        Monitor.PulseAll(gate);
+                        if (stopping) break;
+                    }
+                }
+                else
+                {
+                    committedBatches++;
+                    if (pending.Count == 0) flushRequested = false;
+                    Monitor.PulseAll(gate);
+                }
+            }
+        }
+        connection?.Dispose();
+        connection = null;
+    }
+
+    bool TryCommit(List<AnalyticsEvent> batch)
+    {
+        try
+        {
+            var c = Open();
+            using var tx = c.BeginTransaction();
+            using var cmd = c.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "INSERT INTO events(service, name, parameters, time, session) VALUES ($s, $n, $p, $t, $r)";
+            var s = cmd.Parameters.Add("$s", SqliteType.Text);
+            var n = cmd.Parameters.Add("$n", SqliteType.Text);
+            var p = cmd.Parameters.Add("$p", SqliteType.Text);
+            var t = cmd.Parameters.Add("$t", SqliteType.Text);
+            var r = cmd.Parameters.Add("$r", SqliteType.Text);
+            foreach (var e in batch)
+            {
+                s.Value = e.Service;
+                n.Value = e.Name;
+                p.Value = AnalyticsParameters.ToJson(e.Parameters);
+                t.Value = e.Time.UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
+                r.Value = e.Session;
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            if (failing)
+            {
+                failing = false;
+                report($"Analytics store {path} is writable again; waiting events were saved");
+            }
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            connection?.Dispose();
+            connection = null;
+            if (!failing)
+            {
+                failing = true;
+                report($"Analytics store {path} cannot be written ({e.Message}); events are kept in memory and retried");
+            }
+            return false;
+        }
+    }
+
+    SqliteConnection Open()
+    {
+        if (connection is not null) return connection;
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            connection = Connect();
+            EnsureSchema(connection);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 26 or 11 || e is { SqliteErrorCode: 1 } && e.Message.Contains("schema", StringComparison.Ordinal))
+        {
+            connection?.Dispose();
+            connection = null;
+            var aside = MoveAside();
+            report($"Analytics store {path} was not readable; moved it to {aside} and started a new one");
+            connection = Connect();
+            EnsureSchema(connection);
+        }
+        return connection;
+    }
+
+    SqliteConnection Connect()
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=2000;";
+        cmd.ExecuteNonQuery();
+        return c;
+    }
+
+    static void EnsureSchema(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = """
+            CREATE TABLE IF NOT EXISTS events(
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                service TEXT NOT NULL,
+                name TEXT NOT NULL,
+                parameters TEXT NOT NULL,
+                time TEXT NOT NULL,
+                session TEXT NOT NULL);
+            SELECT service, name, parameters, time, session FROM events LIMIT 0;
+            """;
+        try { cmd.ExecuteNonQuery(); }
+        catch (SqliteException e) when (e.SqliteErrorCode == 1)
+        {
+            // A table of that name with other columns: not our store.
+            throw new SqliteException("unexpected schema", 1);
+        }
+    }
+
+    string MoveAside()
+    {
+        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{i}";
+        File.Move(path, aside);
+        foreach (var side in new[] { "-wal", "-shm" })
+            if (File.Exists(path + side)) File.Move(path + side, aside + side);
+        return aside;
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (stopping) return;
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+        writer.Join(TimeSpan.FromSeconds(10));
+    }
+}
+
+/// How an event's parameters are kept in the file: a JSON array of [name, value] pairs, order kept.
+public static class AnalyticsParameters
+{
+    public static string ToJson(IReadOnlyList<KeyValuePair<string, string>> ps)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartArray();
+            foreach (var kv in ps)
+            {
+                w.WriteStartArray();
+                w.WriteStringValue(kv.Key);
+                w.WriteStringValue(kv.Value);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    public static IReadOnlyList<KeyValuePair<string, string>> FromJson(string json)
+    {
+        var list = new List<KeyValuePair<string, string>>();
+        using var doc = JsonDocument.Parse(json);
+        foreach (var pair in doc.RootElement.EnumerateArray())
+            list.Add(new(pair[0].GetString() ?? "", pair[1].GetString() ?? ""));
+        return list;
+    }
+}
