@@ -1,0 +1,93 @@
+using Zarvek.Platform;
+
+namespace Zarvek.Platform.Tests.Analytics;
+
+public sealed class SqliteAnalyticsOutboxTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("zarvek-analytics-").FullName;
+    readonly List<string> reports = new();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    string DbPath => Path.Combine(dir, SqliteAnalyticsOutbox.FileName);
+
+    SqliteAnalyticsOutbox Open() => new(DbPath, m => { lock (reports) reports.Add(m); });
+
+    static AnalyticsEvent Event(string name, params (string, string)[] ps) =>
+        new("engine", name, ps.Select(p => new KeyValuePair<string, string>(p.Item1, p.Item2)).ToArray(),
+            new DateTimeOffset(2026, 12, 22, 22, 40, 1, 123, TimeSpan.Zero), "s1");
+
+    [Fact]
+    public void EventsOfAnyTextSurviveAnOrderlyExitInOrder()
+    {
+        var awkward = "quote \" apostrophe ' newline \n tab \t unicode ✈ " + new string('x', 100_000);
+        using (var box = Open())
+        {
+            box.Record(Event("first", ("a", "1")));
+            box.Record(Event("second", (awkward, awkward), ("", "")));
+        }
+        var read = AnalyticsOutboxReader.Read(DbPath);
+        Assert.Equal(new[] { "first", "second" }, read.Select(e => e.Name));
+        Assert.Equal(awkward, read[1].Parameters[0].Key);
+        Assert.Equal(awkward, read[1].Parameters[0].Value);
+        Assert.Equal("", read[1].Parameters[1].Value);
+        Assert.Equal(Event("x").Time, read[0].Time);
+        Assert.Equal("s1", read[0].Session);
+        Assert.Equal(new[] { "second" }, AnalyticsOutboxReader.Read(DbPath, tail: 1).Select(e => e.Name));
+    }
+
+    [Fact]
+    public void FlushCommitsWhileRunningAndLaterRunsAppend()
+    {
+        using (var box = Open())
+        {
+            for (int i = 0; i < 50; i++) box.Record(Event("e" + i));
+            Assert.True(box.Flush());
+            Assert.Equal(50, AnalyticsOutboxReader.Read(DbPath).Count);
+        }
+        using (var box = Open()) box.Record(Event("next run"));
+        var all = AnalyticsOutboxReader.Read(DbPath);
+        Assert.Equal(51, all.Count);
+        Assert.Equal("next run", all[^1].Name);
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsMovedAsideAndANewStoreStarted()
+    {
+        File.WriteAllText(DbPath, "this is not a database, just some text that happens to be here");
+        using (var box = Open())
+        {
+            box.Record(Event("after"));
+            Assert.True(box.Flush());
+        }
+        Assert.Single(AnalyticsOutboxReader.Read(DbPath));
+        var aside = Assert.Single(Directory.GetFiles(dir, SqliteAnalyticsOutbox.FileName + ".corrupt-*"));
+        Assert.StartsWith("this is not a database", File.ReadAllText(aside));
+        Assert.Contains(reports, r => r.Contains("moved it to") && r.Contains(aside));
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeWrittenKeepsEventsInMemoryAndSaysSoOnce()
+    {
+        // A directory where the file should be makes every open fail, as a read-only or full disk would.
+        Directory.CreateDirectory(DbPath);
+        using var box = Open();
+        box.Record(Event("a"));
+        box.Record(Event("b"));
+        Assert.False(box.Flush(TimeSpan.FromSeconds(3)));
+        Assert.Equal(2, box.PendingCount);
+        Assert.Single(reports, r => r.Contains("kept in memory"));
+    }
+
+    [Fact]
+    public void TheReaderRejectsAFileThatIsNotAnAnalyticsStore()
+    {
+        File.WriteAllText(DbPath, "garbage");
+        var e = Assert.Throws<InvalidDataException>(() => AnalyticsOutboxReader.Read(DbPath));
+        Assert.Contains("not a readable analytics store", e.Message);
+        Assert.Empty(AnalyticsOutboxReader.Read(Path.Combine(dir, "missing.db")));
+    }
+}
