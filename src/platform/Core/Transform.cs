@@ -158,12 +158,12 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get => parentTransform is null ? localRot : localRot * parentTransform.rotation;
+        get => parentTransform is null ? localRot : parentTransform.rotation * localRot;
         set
         {
             localRotation = parentTransform is null
                 ? value
-                : value * Quaternion.Inverse(parentTransform.rotation);
+                : Quaternion.Inverse(parentTransform.rotation) * value;
         }
     }
 
@@ -206,9 +206,10 @@ public sealed class Transform : Component
     /// Rotates by Euler angles in degrees, around the object's own axes or the world's.
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
     {
+        // a * b applies b first: a turn about the object's own axes goes on the right, a world turn on the left.
         var q = Euler.FromEuler(eulerDegrees);
-        if (space == Space.Self) localRotation = q * localRot;
-        else rotation = rotation * q;
+        if (space == Space.Self) localRotation = localRot * q;
+        else rotation = q * rotation;
     }
 
     public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
@@ -217,7 +218,7 @@ public sealed class Transform : Component
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
         position = point + Vector3.Transform(position - point, q);
-        rotation = rotation * q;
+        rotation = q * rotation;
     }
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);

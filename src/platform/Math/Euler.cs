@@ -8,8 +8,8 @@ public static class Euler
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, deg.X * Mathf.Deg2Rad);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, deg.Y * Mathf.Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, deg.Z * Mathf.Deg2Rad);
-        // System.Numerics composes left to right: a * b applies a first.
-        return Quaternion.Normalize(qz * qx * qy);
+        // System.Numerics multiplies like the Hamilton product: a * b applies b first, then a.
+        return Quaternion.Normalize(qy * qx * qz);
     }
 
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
