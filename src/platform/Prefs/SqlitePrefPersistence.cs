@@ -333,7 +333,7 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
 
     static bool Exists(string target)
     {
-        if (File.Exists(target)) return true;
+        if (Path.Exists(target)) return true;
         foreach (var suffix in Sidecars)
             if (File.Exists(target + suffix)) return true;
         return false;

@@ -27,7 +27,7 @@ public sealed partial class GameRuntime : IDisposable
         Routines = new RoutineRunner(this);
         Scenes = new SceneService(this);
         Templates = new TemplateRegistry(this);
-        Prefs = new PrefTable(options.Prefs ?? new MemoryPrefPersistence(), Log);
+        Prefs = new PrefTable(options.Prefs ?? options.OpenPrefs?.Invoke(Log) ?? new MemoryPrefPersistence(), Log);
     }
 
     /// The runtime of the calling thread, if one runs.

@@ -74,6 +74,24 @@ public sealed class SqliteStoreTests
     }
 
     [Fact]
+    public void AGameOpensItsStoreWithItsOwnLogAndAnOrderlyExitSaves()
+    {
+        using var f = new StoreFixture();
+        File.WriteAllText(f.DbPath, "not a store");
+        var options = new RuntimeOptions { OpenPrefs = log => SqlitePrefPersistence.Open(f.Directory, log) };
+        using (var host = new HeadlessHost(options))
+        {
+            Assert.True(host.Log.Contains("moved it to " + f.DbPath + ".corrupt-"));
+            Assert.Equal(f.DbPath, host.Prefs.Location);
+            PrefStore.SetInt("CLevel", 8);
+            host.Runtime.Shutdown();
+        }
+
+        using var again = f.Open();
+        Assert.Equal(8, again.GetInt("CLevel"));
+    }
+
+    [Fact]
     public void KeysAreCaseSensitiveOnDisk()
     {
         using var f = new StoreFixture();
