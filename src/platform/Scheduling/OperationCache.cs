@@ -12,6 +12,7 @@ public static class OperationCache
     static readonly ConcurrentDictionary<(Type, string), Action<Component>?> NoArg = new();
     static readonly ConcurrentDictionary<(Type, string), Action<Component, string>?> StringArg = new();
     static readonly ConcurrentDictionary<(Type, string), Action<Component, int>?> IntArg = new();
+    static readonly ConcurrentDictionary<(Type, string), Action<Component, float>?> FloatArg = new();
 
     /// The operation without arguments, or null if the type has none of that name.
     public static Action<Component>? Find(Type type, string operation) =>
@@ -22,6 +23,9 @@ public static class OperationCache
 
     public static Action<Component, int>? FindWithInt(Type type, string operation) =>
         IntArg.GetOrAdd((type, operation), static k => Make<Action<Component, int>>(k.Item1, k.Item2, typeof(int), nameof(Wrap1)));
+
+    public static Action<Component, float>? FindWithFloat(Type type, string operation) =>
+        FloatArg.GetOrAdd((type, operation), static k => Make<Action<Component, float>>(k.Item1, k.Item2, typeof(float), nameof(Wrap1)));
 
     static TDelegate? Make<TDelegate>(Type type, string name, Type? arg, string wrapper) where TDelegate : class
     {
