@@ -57,6 +57,7 @@ public sealed class InputState
     {
         foreach (var b in buttons.Values) Feed(b, false);
         foreach (var b in keys) Feed(b, false);
+        Feed(pointer, false);
         foreach (var k in axes.Keys.ToArray()) axes[k] = 0f;
     }
 
@@ -78,6 +79,8 @@ public sealed class InputState
     {
         foreach (var b in buttons.Values) LatchOne(b);
         foreach (var b in keys) LatchOne(b);
+        LatchOne(pointer);
+        LatchPointerAndText();
     }
 
     static void LatchOne(Button b)
@@ -103,11 +106,76 @@ public sealed class InputState
 
     // ---- pointer (mouse or first touch), in screen pixels from the top left ----
 
+    readonly Button pointer = new();
+
     public Vector2 PointerPosition { get; set; }
-    public bool PointerHeld { get; set; }
+
+    /// Whether the pointer (left mouse button or first finger) is down; a change is seen as this frame's
+    /// <see cref="PointerDown"/> or <see cref="PointerUp"/>.
+    public bool PointerHeld
+    {
+        get => pointer.Held;
+        set => Feed(pointer, value);
+    }
+
+    /// The pointer went down since the last frame.
+    public bool PointerDown => pointer.Down;
+
+    /// The pointer went up since the last frame.
+    public bool PointerUp => pointer.Up;
+
+    /// A press and release within one frame at the current position, as a quick tap gives.
+    public void TapPointer()
+    {
+        pointer.PressedSinceLatch = true;
+        pointer.ReleasedSinceLatch = true;
+        pointer.Held = false;
+    }
     public bool PointerLocked { get; set; }
     /// The screen size the pointer position refers to.
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    // ---- wheel and typed text, gathered between frames and seen for one frame ----
+
+    Vector2 scrollPending, scrollFrame;
+    char[] typedPending = new char[16], typedFrame = new char[16];
+    int typedPendingCount, typedFrameCount;
+
+    /// Adds wheel notches (y up = away from the player, x right); this frame's sum is <see cref="PointerScroll"/>.
+    public void AddPointerScroll(Vector2 notches)
+    {
+        scrollPending.X += Mathf.Sanitize(notches.X, AxisLimit);
+        scrollPending.Y += Mathf.Sanitize(notches.Y, AxisLimit);
+    }
+
+    /// The wheel notches turned since the last frame.
+    public Vector2 PointerScroll => scrollFrame;
+
+    /// Queues typed characters for the focused text field. Control characters carry the editing keys:
+    /// '\b' erases the last character, '\n' (or '\r') ends the edit, '\u001b' (escape) cancels it.
+    public void TypeText(string text)
+    {
+        foreach (var c in text ?? "") TypeChar(c);
+    }
+
+    public void TypeChar(char c)
+    {
+        if (c == '\0') return;
+        if (typedPendingCount == typedPending.Length) Array.Resize(ref typedPending, typedPending.Length * 2);
+        typedPending[typedPendingCount++] = c;
+    }
+
+    /// The characters typed since the last frame, in order.
+    public ReadOnlySpan<char> TypedText => new(typedFrame, 0, typedFrameCount);
+
+    void LatchPointerAndText()
+    {
+        scrollFrame = scrollPending;
+        scrollPending = Vector2.Zero;
+        (typedFrame, typedPending) = (typedPending, typedFrame);
+        typedFrameCount = typedPendingCount;
+        typedPendingCount = 0;
+    }
 }
 
 /// The touch-controls input of the running game.

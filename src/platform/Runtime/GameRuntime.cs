@@ -28,6 +28,8 @@ public sealed partial class GameRuntime : IDisposable
         Scenes = new SceneService(this);
         Templates = new TemplateRegistry(this);
         Prefs = new PrefTable(options.Prefs ?? options.OpenPrefs?.Invoke(Log) ?? new MemoryPrefPersistence(), Log);
+        Ui = new UiSystem(this);
+        Gui = new GuiPass(this);
     }
 
     /// The runtime of the calling thread, if one runs.
@@ -48,6 +50,10 @@ public sealed partial class GameRuntime : IDisposable
     public Scheduler Scheduler { get; }
     public SceneService Scenes { get; }
     public TemplateRegistry Templates { get; }
+    /// The canvases, their widgets and the list of what they draw.
+    public UiSystem Ui { get; }
+    /// The immediate-mode commands recorded by the last GUI pass.
+    public GuiPass Gui { get; }
     public SystemSet Systems { get; } = new();
     public ServiceRegistry Services { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
@@ -98,6 +104,7 @@ public sealed partial class GameRuntime : IDisposable
         Backend.PollInput(this);
         Input.Latch();
         MainThread.Drain(this);
+        Ui.ProcessInput();
 
         // 2. fixed steps on scaled time
         RunFixedSteps(t);
@@ -115,10 +122,12 @@ public sealed partial class GameRuntime : IDisposable
         // 5. LateUpdate, destroys, scene activation
         Objects.RunLateUpdates();
         Systems.LateUpdate();
+        Ui.LateUpdate();
         Objects.RunDueDestroys();
         Scenes.Advance();
 
         // 6. drawing and end of frame
+        Ui.PrepareDrawing();
         Backend.Render(this);
         Routines.ResumeEndOfFrame();
     }
@@ -148,8 +157,14 @@ public sealed partial class GameRuntime : IDisposable
         }
     }
 
-    /// The immediate-mode pass: OnGUI of every component that has one.
-    public void RunGuiPass() => Objects.RunOnGui();
+    /// The immediate-mode pass: OnGUI of every component that has one, recorded into <see cref="Gui"/>'s command
+    /// list, which starts empty at each pass.
+    public void RunGuiPass()
+    {
+        Gui.Begin();
+        try { Objects.RunOnGui(); }
+        finally { Gui.End(); }
+    }
 
     public void SetPaused(bool paused)
     {

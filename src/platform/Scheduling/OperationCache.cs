@@ -27,6 +27,16 @@ public static class OperationCache
     public static Action<Component, float>? FindWithFloat(Type type, string operation) =>
         FloatArg.GetOrAdd((type, operation), static k => Make<Action<Component, float>>(k.Item1, k.Item2, typeof(float), nameof(Wrap1)));
 
+    /// The operation taking one argument of type <typeparamref name="TArg"/> (a slider's float, a field's text).
+    public static Action<Component, TArg>? FindWith<TArg>(Type type, string operation) =>
+        ArgCache<TArg>.Map.GetOrAdd((type, operation),
+            static k => Make<Action<Component, TArg>>(k.Item1, k.Item2, typeof(TArg), nameof(Wrap1)));
+
+    static class ArgCache<TArg>
+    {
+        public static readonly ConcurrentDictionary<(Type, string), Action<Component, TArg>?> Map = new();
+    }
+
     static TDelegate? Make<TDelegate>(Type type, string name, Type? arg, string wrapper) where TDelegate : class
     {
         var args = arg is null ? Type.EmptyTypes : new[] { arg };
