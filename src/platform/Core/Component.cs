@@ -27,6 +27,12 @@ public abstract partial class Component : SceneObject
     internal bool live;
     internal LifecycleTraits traits = null!;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1, guiSlot = -1;
+    /// Routines and delayed calls still pending for this component, so tearing down a scene skips the lookups
+    /// for the many components that have none.
+    internal int routineCount, invokeCount;
+    /// The frame of this component's last delayed call and its operation: a call due twice in a frame runs once.
+    internal int invokeFrame = -1;
+    internal string? invokeOperation;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 

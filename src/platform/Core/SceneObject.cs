@@ -63,7 +63,13 @@ public abstract class SceneObject
     public static T Instantiate<T>(T template, Vector3 position, Quaternion rotation) where T : Component
     {
         var copy = Instantiate(template.gameObject, position, rotation);
-        return (T)GameRuntime.Require().Templates.Counterpart(template, copy);
+        return (T)GameRuntime.Require().Templates.Counterpart(template, template.gameObject, copy);
+    }
+
+    public static T Instantiate<T>(T template) where T : Component
+    {
+        var copy = Instantiate(template.gameObject);
+        return (T)GameRuntime.Require().Templates.Counterpart(template, template.gameObject, copy);
     }
 
     /// Keeps a root object and its hierarchy alive across scene loads.

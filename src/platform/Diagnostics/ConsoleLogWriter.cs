@@ -20,16 +20,21 @@ public sealed partial class ConsoleLogWriter(TextWriter output, bool colour) : I
         output.WriteLine(prefix + (colour ? ToAnsi(line.Text) : line.Text));
     }
 
-    [GeneratedRegex(@"<color=(#?[A-Za-z0-9]+)>|</color>|<b>|</b>", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"<color=(#?[A-Za-z0-9]+)>|</color>|</?[bi]>", RegexOptions.CultureInvariant)]
     private static partial Regex Tag();
 
-    /// Turns colour tags into terminal colour codes.
+    const string Reset = "\u001b[0m";
+
+    /// Turns colour tags into terminal colour codes. A line that used any ends with a reset, so a tag left open
+    /// does not colour the lines after it.
     public static string ToAnsi(string text)
     {
         if (!text.Contains('<')) return text;
+        var matches = Tag().Matches(text);
+        if (matches.Count == 0) return text;
         var sb = new StringBuilder(text.Length + 16);
         int last = 0;
-        foreach (Match m in Tag().Matches(text))
+        foreach (Match m in matches)
         {
             sb.Append(text, last, m.Index - last);
             last = m.Index + m.Length;
@@ -38,10 +43,13 @@ public sealed partial class ConsoleLogWriter(TextWriter output, bool colour) : I
                 "</color>" => "\u001b[39m",
                 "<b>" => "\u001b[1m",
                 "</b>" => "\u001b[22m",
+                "<i>" => "\u001b[3m",
+                "</i>" => "\u001b[23m",
                 _ => Code(m.Groups[1].Value),
             });
         }
         sb.Append(text, last, text.Length - last);
+        sb.Append(Reset);
         return sb.ToString();
     }
 

@@ -106,7 +106,8 @@ public sealed partial class GameRuntime : IDisposable
         MainThread.Drain(this);
         Ui.ProcessInput();
 
-        // 2. fixed steps on scaled time
+        // 2. fixed steps on scaled time; what woke since the last frame starts before its first FixedUpdate
+        Objects.RunStarts();
         RunFixedSteps(t);
         t.timeAsDouble += t.frameDelta;
 
@@ -130,6 +131,7 @@ public sealed partial class GameRuntime : IDisposable
         Ui.PrepareDrawing();
         Backend.Render(this);
         Routines.ResumeEndOfFrame();
+        Objects.CompactLists();
     }
 
     void RunFixedSteps(TimeState t)

@@ -126,7 +126,7 @@ internal sealed partial class ObjectRegistry
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            rt.Routines.StopAll(c);
+            if (c.routineCount > 0) rt.Routines.StopAll(c);
             DisableComponent(c);
         }
         var children = go.transform.children;
@@ -149,12 +149,14 @@ internal sealed partial class ObjectRegistry
     public void RunDueDestroys()
     {
         double now = rt.Time.timeAsDouble;
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < delayedDestroys.Count; i++)
         {
-            if (delayedDestroys[i].due > now) continue;
-            dueDestroys.Add(delayedDestroys[i].obj);
-            delayedDestroys.RemoveAt(i);
+            var d = delayedDestroys[i];
+            if (d.due <= now) dueDestroys.Add(d.obj);
+            else if (!d.obj.destroyed) delayedDestroys[kept++] = d;
         }
+        delayedDestroys.RemoveRange(kept, delayedDestroys.Count - kept);
         for (int i = 0; i < dueDestroys.Count; i++) DestroyNow(dueDestroys[i]);
         dueDestroys.Clear();
     }
@@ -205,8 +207,8 @@ internal sealed partial class ObjectRegistry
         go.destroyed = true;
         foreach (var c in go.components)
         {
-            rt.Routines.StopAll(c);
-            rt.Scheduler.Cancel(c, null);
+            if (c.routineCount > 0) rt.Routines.StopAll(c);
+            if (c.invokeCount > 0) rt.Scheduler.Cancel(c, null);
             c.destroyed = true;
         }
         foreach (var child in go.transform.children) MarkDestroyed(child.gameObject);
@@ -215,8 +217,8 @@ internal sealed partial class ObjectRegistry
     void TearDown(Component c)
     {
         DisableComponent(c);
-        rt.Routines.StopAll(c);
-        rt.Scheduler.Cancel(c, null);
+        if (c.routineCount > 0) rt.Routines.StopAll(c);
+        if (c.invokeCount > 0) rt.Scheduler.Cancel(c, null);
         if (c.awoken && c.traits.OnDestroy)
         {
             try { c.OnDestroy(); }
@@ -293,6 +295,15 @@ internal sealed partial class ObjectRegistry
             catch (Exception e) { rt.Report(c, nameof(Component.OnGUI), e); }
         }
         list.Compact(SlotKind.Gui);
+    }
+
+    /// Closes the holes of lists whose pass did not run this frame (no fixed step at time scale 0, no drawing).
+    public void CompactLists()
+    {
+        Updates.Compact(SlotKind.Update);
+        Fixed.Compact(SlotKind.Fixed);
+        Late.Compact(SlotKind.Late);
+        Gui.Compact(SlotKind.Gui);
     }
 
     /// Tells every live component that the application was paused or resumed.

@@ -24,6 +24,7 @@ internal sealed class RoutineRunner
         }
         var r = new Routine(owner, body);
         running.Add(r);
+        owner.routineCount++;
         Advance(r);
         return r;
     }
@@ -32,15 +33,16 @@ internal sealed class RoutineRunner
     {
         if (r is null || r.isDone) return;
         r.isDone = true;
+        r.owner.routineCount--;
         anyDone = true;
     }
 
     public void StopAll(Component owner)
     {
-        for (int i = 0; i < running.Count; i++)
+        for (int i = 0; i < running.Count && owner.routineCount > 0; i++)
         {
             var r = running[i];
-            if (!r.isDone && ReferenceEquals(r.owner, owner)) { r.isDone = true; anyDone = true; }
+            if (ReferenceEquals(r.owner, owner)) Stop(r);
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class Scheduler
     readonly List<Entry> entries = new(64);
     readonly HashSet<(Component, string)> ranThisFrame = new();
     readonly HashSet<(Type, string)> reportedMissing = new();
-    bool anyCancelled;
+    bool anyCancelled, setUsed;
 
     internal Scheduler(GameRuntime rt) => this.rt = rt;
 
@@ -36,6 +36,7 @@ public sealed class Scheduler
             return;
         }
         if (!float.IsFinite(delay) || delay < 0f) delay = float.IsPositiveInfinity(delay) ? float.MaxValue : 0f;
+        target.invokeCount++;
         entries.Add(new Entry
         {
             Target = target,
@@ -48,18 +49,17 @@ public sealed class Scheduler
 
     public void Cancel(Component target, string? operation)
     {
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < entries.Count && target.invokeCount > 0; i++)
         {
             var e = entries[i];
             if (e.Cancelled || !ReferenceEquals(e.Target, target) || (operation is not null && e.Operation != operation)) continue;
-            e.Cancelled = true;
-            entries[i] = e;
-            anyCancelled = true;
+            Drop(i, e);
         }
     }
 
     public bool IsInvoking(Component target, string? operation)
     {
+        if (target.invokeCount == 0) return false;
         foreach (var e in entries)
             if (!e.Cancelled && ReferenceEquals(e.Target, target) && (operation is null || e.Operation == operation))
                 return true;
@@ -70,8 +70,13 @@ public sealed class Scheduler
     internal void RunDue()
     {
         double now = rt.Time.timeAsDouble;
+        int frame = rt.Time.frameCount;
         int n = entries.Count;
-        ranThisFrame.Clear();
+        if (setUsed)
+        {
+            ranThisFrame.Clear();
+            setUsed = false;
+        }
         for (int i = 0; i < n; i++)
         {
             var e = entries[i];
@@ -79,7 +84,7 @@ public sealed class Scheduler
             if (e.Target.destroyed) { Drop(i, e); continue; }
             if (e.Due > now) continue;
 
-            bool first = ranThisFrame.Add((e.Target, e.Operation));
+            bool first = FirstThisFrame(e.Target, e.Operation, frame);
             if (e.Rate > 0f)
             {
                 double next = e.Due + e.Rate;
@@ -100,10 +105,27 @@ public sealed class Scheduler
         }
     }
 
+    /// Whether this is the first run of that call in this frame. Most components run one call a frame, which the
+    /// component itself remembers; the set is needed only when one runs several.
+    bool FirstThisFrame(Component target, string operation, int frame)
+    {
+        if (target.invokeFrame != frame)
+        {
+            target.invokeFrame = frame;
+            target.invokeOperation = operation;
+            return true;
+        }
+        if (target.invokeOperation == operation) return false;
+        setUsed = true;
+        ranThisFrame.Add((target, target.invokeOperation!));
+        return ranThisFrame.Add((target, operation));
+    }
+
     void Drop(int i, Entry e)
     {
         e.Cancelled = true;
         entries[i] = e;
+        e.Target.invokeCount--;
         anyCancelled = true;
     }
 }

@@ -12,11 +12,17 @@ public interface ICloneRemappable
 }
 
 /// Copies an object hierarchy: component fields by value, with references to objects inside the copied hierarchy
-/// re-pointed to their copies. Arrays and lists are copied; other shared things (meshes, clips, textures) are kept.
+/// re-pointed to their copies. Arrays, lists and the game's own [Serializable] records are copied (a template's
+/// wave table must not change when one copy edits its own); other shared things (meshes, clips, textures) are kept.
 internal static class HierarchyCloner
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldCache = new();
+    static readonly ConcurrentDictionary<Type, bool> RecordTypes = new();
+    static readonly Func<object, object> ShallowCopy = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
 
     public static GameObject Clone(GameObject template)
     {
@@ -68,30 +74,57 @@ internal static class HierarchyCloner
 
     static object? CopyValue(object? v, Dictionary<object, object> map, Func<object?, object?> remap)
     {
+        if (v is null) return null;
+        var type = v.GetType();
+        if (!type.IsValueType && map.TryGetValue(v, out var known)) return known;
         switch (v)
         {
-            case null:
-                return null;
             case SceneObject so:
-                return map.TryGetValue(so, out var m) ? m : so;
+                return so;   // outside the copied hierarchy: kept
             case ICloneRemappable r:
                 return r.CloneRemapped(remap);
             case Array a:
             {
                 var copy = (Array)a.Clone();
-                if (!a.GetType().GetElementType()!.IsValueType)
+                map[a] = copy;
+                var element = type.GetElementType()!;
+                if (!element.IsValueType || IsRecord(element))
                     for (int i = 0; i < copy.Length; i++) copy.SetValue(CopyValue(copy.GetValue(i), map, remap), i);
                 return copy;
             }
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+                map[v] = copy;
                 foreach (var item in list) copy.Add(CopyValue(item, map, remap));
                 return copy;
             }
             default:
-                return v;
+                return IsRecord(type) ? CopyRecord(v, type, map, remap) : v;
         }
+    }
+
+    /// A plain [Serializable] class or struct of the game's own (not a framework type): copied field by field.
+    static bool IsRecord(Type type) => RecordTypes.GetOrAdd(type, static t =>
+        t.IsDefined(typeof(SerializableAttribute), false) && !t.IsPrimitive && !t.IsEnum && !t.IsPointer &&
+        !typeof(Delegate).IsAssignableFrom(t) && !typeof(SceneObject).IsAssignableFrom(t) &&
+        t.Assembly != typeof(object).Assembly && !(t.Assembly.GetName().Name ?? "").StartsWith("System", StringComparison.Ordinal));
+
+    static object CopyRecord(object v, Type type, Dictionary<object, object> map, Func<object?, object?> remap)
+    {
+        // A struct arrives boxed afresh, so its box can be filled in place; a class is cloned first.
+        var copy = type.IsValueType ? v : ShallowCopy(v);
+        if (!type.IsValueType) map[v] = copy;
+        foreach (var f in RecordFieldCache.GetOrAdd(type, static t =>
+                 {
+                     var list = new List<FieldInfo>();
+                     for (var x = t; x is not null && x != typeof(object) && x != typeof(ValueType); x = x.BaseType)
+                         list.AddRange(x.GetFields(Flags));
+                     return list.Where(f => !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string))
+                         .ToArray();
+                 }))
+            f.SetValue(copy, CopyValue(f.GetValue(v), map, remap));
+        return copy;
     }
 
     static object? Remap(object? v, Dictionary<object, object> map) =>

@@ -80,12 +80,12 @@ public sealed class TemplateRegistry
         foreach (var child in go.transform.children) AssignScene(child.gameObject, scene);
     }
 
-    /// The component of <paramref name="copy"/> at the same place as <paramref name="original"/> in its template.
-    public Component Counterpart(Component original, GameObject copy)
+    /// The component of <paramref name="copy"/> at the place <paramref name="original"/> has under
+    /// <paramref name="templateRoot"/>, the object the copy was made from.
+    public Component Counterpart(Component original, GameObject templateRoot, GameObject copy)
     {
         var path = new Stack<int>();
-        var root = original.transform.root;
-        for (var t = original.transform; t != root && t.parent is not null; t = t.parent) path.Push(t.GetSiblingIndex());
+        for (var t = original.transform; t != templateRoot.transform; t = t.parent!) path.Push(t.GetSiblingIndex());
         var target = copy.transform;
         while (path.Count > 0) target = target.GetChild(path.Pop());
         int index = original.gameObject.components.IndexOf(original);

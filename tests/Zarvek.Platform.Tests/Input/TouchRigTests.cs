@@ -1,0 +1,88 @@
+namespace Zarvek.Platform.Tests.Input;
+
+public sealed class TouchRigTests
+{
+    [Fact]
+    public void AHeldButtonIsDownOnItsFirstFrameAndUpOnTheFrameOfRelease()
+    {
+        using var host = new HeadlessHost();
+        var states = new List<(bool held, bool down, bool up)>();
+        void Frame()
+        {
+            host.Step();
+            states.Add((TouchRig.GetButton("Fire"), TouchRig.GetButtonDown("Fire"), TouchRig.GetButtonUp("Fire")));
+        }
+        Frame();
+        host.Input.SetButton("Fire", true);
+        Frame();
+        Frame();
+        host.Input.SetButton("Fire", true);   // still held: no new edge
+        Frame();
+        host.Input.SetButton("Fire", false);
+        Frame();
+        Frame();
+        Assert.Equal(new[]
+        {
+            (false, false, false), (true, true, false), (true, false, false),
+            (true, false, false), (false, false, true), (false, false, false),
+        }, states);
+    }
+
+    [Fact]
+    public void ATapWithinOneFrameIsSeenAsPressedDownAndUpInThatFrame()
+    {
+        using var host = new HeadlessHost();
+        host.Input.TapButton("Jump");
+        host.Input.SetKey(Key.R, true);
+        host.Input.SetKey(Key.R, false);
+        host.Step();
+        Assert.True(TouchRig.GetButtonDown("Jump") && TouchRig.GetButtonUp("Jump") && TouchRig.GetButton("Jump"));
+        Assert.True(TouchRig.GetKeyDown(Key.R) && TouchRig.GetKeyUp(Key.R) && TouchRig.GetKey(Key.R));
+        host.Step();
+        Assert.False(TouchRig.GetButtonDown("Jump") || TouchRig.GetButtonUp("Jump") || TouchRig.GetButton("Jump"));
+        Assert.False(TouchRig.GetKey(Key.R) || TouchRig.GetKeyDown(Key.R) || TouchRig.GetKeyUp(Key.R));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-3f, -3f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, InputState.AxisLimit)]
+    [InlineData(float.NegativeInfinity, -InputState.AxisLimit)]
+    [InlineData(1e30f, InputState.AxisLimit)]
+    [InlineData(-1e30f, -InputState.AxisLimit)]
+    public void AxesAreSanitised(float fed, float read)
+    {
+        using var host = new HeadlessHost();
+        host.Input.SetAxis("Mouse X", fed);
+        host.Step();
+        Assert.Equal(read, TouchRig.GetAxis("Mouse X"));
+    }
+
+    [Fact]
+    public void NamesAreExactAndUnknownNamesReadAsIdle()
+    {
+        using var host = new HeadlessHost();
+        host.Input.SetButton("Fire", true);
+        host.Input.SetAxis("Horizontal", 1f);
+        host.Step();
+        Assert.False(TouchRig.GetButton("fire"));
+        Assert.Equal(0f, TouchRig.GetAxis("horizontal"));
+        Assert.False(TouchRig.GetKey(Key.None) || TouchRig.GetKey((Key)9999));
+    }
+
+    [Fact]
+    public void ReleasingEverythingGivesUpEdgesAndZeroAxes()
+    {
+        using var host = new HeadlessHost();
+        host.Input.SetButton("Fire", true);
+        host.Input.SetKey(Key.LeftShift, true);
+        host.Input.SetAxis("Vertical", 1f);
+        host.Step();
+        host.Input.ReleaseAll();
+        host.Step();
+        Assert.True(TouchRig.GetButtonUp("Fire") && TouchRig.GetKeyUp(Key.LeftShift));
+        Assert.False(TouchRig.GetButton("Fire"));
+        Assert.Equal(0f, TouchRig.GetAxis("Vertical"));
+    }
+}
