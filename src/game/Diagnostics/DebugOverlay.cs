@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Text;
+using Zarvek.Game.Match;
+
+namespace Zarvek.Game.Diagnostics;
+
+/// A small read-out over the game, switched with F3: the frame rate and, in a level, the match's state. Whether it
+/// shows is kept for the whole run, so it stays on across scene loads.
+public sealed class DebugOverlay : Component
+{
+    public const Key ToggleKey = Key.F3;
+    /// The read-out is rebuilt this often, so showing it costs a few strings a second, not one a frame.
+    const float RefreshSeconds = 0.25f;
+
+    sealed class Switch
+    {
+        public bool Shown;
+    }
+
+    readonly StringBuilder builder = new(256);
+    float elapsed;
+    int frames;
+    string text = "";
+
+    public static bool Shown
+    {
+        get => GameRuntime.Require().State<Switch>().Shown;
+        set => GameRuntime.Require().State<Switch>().Shown = value;
+    }
+
+    /// The last read-out built; empty until the overlay has shown.
+    public string Text => text;
+
+    public Rect Area = new(8, 8, 330, 96);
+
+    protected override void Update()
+    {
+        if (TouchRig.GetKeyDown(ToggleKey)) Shown = !Shown;
+        if (!Shown) return;
+        elapsed += Time.unscaledDeltaTime;
+        frames++;
+        if (elapsed < RefreshSeconds && text.Length > 0) return;
+        float fps = elapsed > 0f ? frames / elapsed : 0f;
+        text = Describe(fps, GameController.Instance);
+        elapsed = 0f;
+        frames = 0;
+    }
+
+    protected override void OnGUI()
+    {
+        if (Shown && text.Length > 0) GUI.Box(Area, text);
+    }
+
+    string Describe(float fps, GameController? gc)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var b = builder.Clear();
+        b.Append(inv, $"FPS {fps:0.0} ({(fps > 0f ? 1000f / fps : 0f):0.0} ms)");
+        if (gc is null || gc.IsDestroyed || !gc.isActiveAndEnabled) return b.ToString();
+        b.Append('\n').Append(GameConstants.SurvivalMode ? "Survival" : "Level " + gc.CurrentLevel.ToString(inv));
+        b.Append(" - ").Append(StateOf(gc));
+        b.Append('\n').Append(inv, $"Kills {gc.EnemiesDied}");
+        if (GameConstants.SurvivalMode) b.Append(inv, $" (jets {GameConstants.CrashedJetsSM})");
+        else b.Append(inv, $" / {gc.EnemiesNum}");
+        if (gc.IsTime) b.Append(inv, $"  Time {Math.Max(0f, gc.time):0.0} s");
+        if (gc.IsSpear) b.Append(inv, $"  Spears {gc.spearCount}");
+        b.Append('\n');
+        if (gc.HealthSLider) b.Append(inv, $"Health {gc.HealthSLider!.fillAmount * 100f:0}%");
+        if (gc.IsFireLevel && gc.FirelevelSlider) b.Append(inv, $"  Fire {gc.FirelevelSlider!.fillAmount * 100f:0}%");
+        b.Append(inv, $"  Time scale {Time.timeScale:0.##}");
+        return b.ToString();
+    }
+
+    static string StateOf(GameController gc)
+    {
+        if (gc.IsEnd) return gc.DecidedEnd == nameof(GameController.GameComplete) ? "won" : "lost";
+        if (gc.IsPause) return "paused";
+        return gc.ISstart ? "playing" : "starting";
+    }
+}

@@ -1,0 +1,88 @@
+using Zarvek.Game.Ads;
+using Zarvek.Game.Scenes;
+
+namespace Zarvek.Game.Match;
+
+// The end screens the match loop schedules.
+public sealed partial class GameController
+{
+    public const int SurvivalCoinsPerJet = 10;
+    public const int WinResultChild = 0;
+    public const int SurvivalResultChild = 2;
+
+    /// A loss, or the end of a survival match.
+    public void GameOver()
+    {
+        IsEnd = true;
+        foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy)) enemy.SetActive(false);
+        StopPlay();
+        if (GameConstants.SurvivalMode) SurvivalModeComplete();
+        else SetShown(GameOverUI, true);
+        SetShown(headerPanel, false);
+    }
+
+    /// Survival's result: the jets brought down and their coins, paid and saved at once.
+    public void SurvivalModeComplete()
+    {
+        SetShown(GameCompleteUI, true);
+        if (doubleUpBtn) doubleUpBtn!.interactable = true;
+        ShowResultChild(SurvivalResultChild);
+        int jets = GameConstants.CrashedJetsSM;
+        SetText(totalJets, "YOU CRASHED " + NumberText.Of(jets) + " JETS");
+        SetShown(headerPanel, false);
+        int payout = jets * SurvivalCoinsPerJet;
+        SetText(Coins, NumberText.Of(payout));
+        PrefStore.SetInt(PrefKeys.RewardCoins, PrefStore.GetInt(PrefKeys.RewardCoins, 0) + payout);
+        PrefStore.Save();
+        if (HeaderPanelScript) HeaderPanelScript!.show_coins();
+        IsEnd = true;
+        StopPlay();
+    }
+
+    /// A classic win: the win panel comes up and play stops.
+    public void GameComplete()
+    {
+        SetShown(GameCompleteUI, true);
+        ShowResultChild(WinResultChild);
+        SetShown(headerPanel, false);
+        IsEnd = true;
+        StopPlay();
+    }
+
+    /// Plays the level again: on a loss the stored level is still the one lost, after a win it is the next.
+    public void Restart()
+    {
+        Time.timeScale = 1f;
+        SetShown(LoadingUI, true);
+        if (GameConstants.levelComplete) GameConstants.restart = true;
+        GameConstants.levelComplete = false;
+        SceneLoader.LoadScene(SceneLoader.GetActiveScene().name);
+    }
+
+    public void MainMenu()
+    {
+        Time.timeScale = 1f;
+        SetShown(LoadingUI, true);
+        SceneLoader.LoadScene(SceneNames.MainMenu);
+        var ui = GameObject.FindWithTag(Tags.UI);
+        if (!ui) return;
+        AdConstants.currentState = AdConstants.States.OnMainMenu;
+        var ads = ui!.GetComponent<AdController>();
+        if (ads) ads!.ChangeState();
+    }
+
+    void ShowResultChild(int index)
+    {
+        if (!GameCompleteUI) return;
+        var t = GameCompleteUI!.transform;
+        if (index < t.childCount) t.GetChild(index).gameObject.SetActive(true);
+    }
+
+    /// The gun, the touch controls and the player's input go away with the end screen.
+    void StopPlay()
+    {
+        if (gun) gun!.gameObject.SetActive(false);
+        SetShown(COntrols, false);
+        SetInputEnabled(false);
+    }
+}

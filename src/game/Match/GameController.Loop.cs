@@ -1,0 +1,89 @@
+using Zarvek.Game.Scenes;
+
+namespace Zarvek.Game.Match;
+
+// Every frame of a level: kills, the countdown, the fire meter, and the one end of the match.
+public sealed partial class GameController
+{
+    public const float WinDelay = 2f;
+    public const float LossDelay = 2f;
+    public const float SpearLossDelay = 0.9f;
+
+    // What the labels show now, so a frame rewrites a label only when its value changed.
+    int shownKills = int.MinValue;
+    int shownClock = int.MinValue;
+
+    /// The end operation the match decided on; the first decision stands.
+    public string? DecidedEnd { get; private set; }
+
+    protected override void Update()
+    {
+        if (tutorialCheck) CheckTutorialSwipes();
+        if (IsEnd) return;
+
+        if (ISstart)
+        {
+            if (TouchRig.GetButtonDown(RigNames.Pause) && !IsPause) PauseMenu();
+
+            EnemiesDied = PrefStore.GetInt(PrefKeys.Enemies, 0);
+            if (EnemiesDied != shownKills)
+            {
+                shownKills = EnemiesDied;
+                SetText(TargetText, NumberText.Of(EnemiesDied));
+            }
+
+            if (IsSpear && spearCount <= 0) EndLevel(nameof(GameOver), SpearLossDelay);
+
+            if (IsFireLevel && FirelevelSlider)
+                FirelevelSlider!.fillAmount += FireLevelMultiplier * Time.deltaTime;
+
+            if (IsTime) Countdown();
+
+            if (EnemiesDied == EnemiesNum && !GameConstants.SurvivalMode) EndLevel(nameof(GameComplete), WinDelay);
+        }
+
+        // Health and the fire meter are watched from the first frame, before play begins.
+        if (HealthSLider && HealthSLider!.fillAmount <= 0f && !IsEnd)
+        {
+            EndLevel(nameof(GameOver), LossDelay);
+            SetShown(HealthBarGroup, false);
+            if (DamageEffect) DamageEffect!.gameObject.SetActive(false);
+            if (DeathEffect) DeathEffect!.gameObject.SetActive(true);
+        }
+
+        if (FirelevelSlider && FirelevelSlider!.fillAmount >= 1f) EndLevel(nameof(GameOver), LossDelay);
+    }
+
+    /// The swipe exercise of the first level reads the rig's view angles; it comes with the rig.
+    partial void CheckTutorialSwipes();
+
+    /// The label shows the whole seconds of the previous frame, so it reads "0:00" once more before time is up.
+    void Countdown()
+    {
+        time -= Time.deltaTime;
+        minutes = time2 / 60;
+        seconds = time2 % 60;
+        if (time2 >= 0)
+        {
+            time2 = (int)time;
+            int clock = minutes * 60 + seconds;
+            if (clock != shownClock)
+            {
+                shownClock = clock;
+                SetText(timerLabel, ClockText.Of(minutes, seconds));
+            }
+        }
+        if (time2 < 0) EndLevel(nameof(GameOver), LossDelay);
+    }
+
+    /// Decides the end of the match once: the music stops and the end screen follows after the delay.
+    /// Any later end, in this frame or after, is ignored, so a match is never both won and lost.
+    void EndLevel(string endOperation, float delay)
+    {
+        if (IsEnd) return;
+        IsEnd = true;
+        DecidedEnd = endOperation;
+        if (Asource) Asource!.Stop();
+        Invoke(endOperation, delay);
+    }
+}

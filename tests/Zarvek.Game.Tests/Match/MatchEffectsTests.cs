@@ -1,0 +1,99 @@
+using Zarvek.Game.Match;
+using Zarvek.Platform;
+
+namespace Zarvek.Game.Tests.Match;
+
+public sealed class MatchEffectsTests
+{
+    [Fact]
+    public void TheFirstAidPopUpShowsForThreeAndAHalfSecondsOfGameTime()
+    {
+        using var m = new MatchFixture(4);
+        m.Host.Step();
+        var gc = m.Controller;
+        gc.FirstAidPopUp();
+        Assert.True(gc.FirstAdPopUp!.activeSelf);
+        m.Host.RunFor(3.4f);
+        Assert.True(gc.FirstAdPopUp.activeSelf);
+        m.Host.RunFor(0.15f);
+        Assert.False(gc.FirstAdPopUp.activeSelf);
+    }
+
+    [Fact]
+    public void IncreaseLevelShowsTheFollowingFireObjectsUpToTheLast()
+    {
+        using var m = new MatchFixture(4);
+        m.Host.Step();
+        var gc = m.Controller;
+        var shown = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            gc.IncreaseLevel();
+            shown.Add(string.Concat(gc.Fires.Select(f => f.activeSelf ? "1" : "0")));
+        }
+        Assert.Equal(new[] { "010", "011", "011", "011" }, shown);
+        Assert.Equal(2, gc.counter);
+    }
+
+    [Fact]
+    public void IncreaseLevelWithoutFireObjectsDoesNothing()
+    {
+        using var m = new MatchFixture(4);
+        m.Host.Step();
+        m.Controller.Fires = [];
+        m.Controller.IncreaseLevel();
+        Assert.Equal(0, m.Controller.counter);
+    }
+
+    [Fact]
+    public void TheSceneBoundOperationsSetTheirFlags()
+    {
+        using var m = new MatchFixture(4);
+        var gc = m.Controller;
+        gc.isTouchedset();
+        gc.doFollow();
+        Assert.Equal((true, true), (gc.IsTouched, gc.doWork));
+        Assert.True(m.Host.Log.Contains("IsTouched Set"));
+    }
+
+    [Fact]
+    public void AdjustCameraPutsTheAimingPivotOverTheCamp()
+    {
+        using var m = new MatchFixture(4, configure: gc => gc.playerAimPosition = new GameObject("Aim"));
+        var pivot = m.Controller.playerAimPosition!.transform;
+        m.Controller.AdjustCamera();
+        Assert.Equal(new Vector3(-15f, -0.11f, 0f), pivot.localPosition);
+        var euler = pivot.localEulerAngles;
+        Assert.Equal(-10.97f, Mathf.DeltaAngle(0f, euler.X), 2);
+        Assert.Equal(0.94f, euler.Y, 2);
+    }
+
+    [Fact]
+    public void StartSceneShowsTheProgressAndWaitsForATouchOnceTheSceneIsReady()
+    {
+        using var m = new MatchFixture(4);
+        bool built = false;
+        m.Host.Runtime.Scenes.Register(new DelegateSceneBuilder("Next", _ =>
+        {
+            built = true;
+            new GameObject("next scene");
+        }));
+        m.Host.Step();
+        var gc = m.Controller;
+        var label = gc.LoadingUI!.GetComponentInChildren<Text>(includeInactive: true)!;
+        gc.StartCoroutine(gc.StartScene("Next"));
+        m.Host.Step();
+        Assert.True(gc.LoadingUI.activeSelf);
+        Assert.StartsWith("Loading progress: ", label.text);
+        Assert.EndsWith("%", label.text);
+
+        m.Host.RunFor(0.5f);
+        Assert.True(built);
+        Assert.Equal("Touch To Continue", label.text);
+        Assert.Equal(MatchFixture.SceneName, SceneLoader.GetActiveScene().name);
+
+        m.Host.Input.PointerHeld = true;
+        m.Host.Step(3);
+        Assert.Equal("Next", SceneLoader.GetActiveScene().name);
+    }
+}

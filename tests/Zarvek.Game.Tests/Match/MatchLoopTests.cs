@@ -1,0 +1,176 @@
+using Zarvek.Game.Match;
+using Zarvek.Platform;
+
+namespace Zarvek.Game.Tests.Match;
+
+public sealed class MatchLoopTests
+{
+    /// A level whose play has begun (the controls came on a second after the start).
+    static MatchFixture Playing(int level, bool survival = false)
+    {
+        var m = new MatchFixture(level, survival);
+        m.Host.RunUntil(() => m.Controller.ISstart, 2f);
+        return m;
+    }
+
+    [Fact]
+    public void AClassicLevelIsWonOnTheFrameTheKillsReachTheTarget()
+    {
+        using var m = Playing(2);
+        var gc = m.Controller;
+        m.Kill(3);
+        m.Host.RunFor(3f);
+        Assert.Equal(("3", false), (gc.TargetText!.text, gc.IsEnd));
+
+        Assert.True(gc.Asource!.isPlaying);
+        m.Kill();
+        m.Host.Step();
+        Assert.Equal(("4", true), (gc.TargetText.text, gc.IsEnd));
+        Assert.False(gc.Asource.isPlaying);
+        Assert.Equal(4, gc.EnemiesDied);
+        Assert.False(gc.GameCompleteUI!.activeSelf);
+        m.Host.RunFor(1.9f);
+        Assert.False(gc.GameCompleteUI.activeSelf);
+        m.Host.RunFor(0.2f);
+        Assert.True(gc.GameCompleteUI.activeSelf);
+        Assert.False(gc.GameOverUI!.activeSelf);
+        Assert.Equal((false, false), (gc.COntrols!.activeSelf, m.InputEnabled));
+    }
+
+    [Fact]
+    public void SurvivalDoesNotEndAtTheEnemyCount()
+    {
+        using var m = Playing(2, survival: true);
+        m.Kill(9);
+        m.Host.RunFor(3f);
+        Assert.False(m.Controller.IsEnd);
+    }
+
+    [Fact]
+    public void TheCountdownShowsThePreviousWholeSecondAndEndsASecondAfterZero()
+    {
+        using var m = Playing(15);
+        var gc = m.Controller;
+        Assert.Equal("Unlimited", gc.timerLabel!.text);
+        m.Host.Step();
+        Assert.Equal("0:00", gc.timerLabel.text);
+        m.Host.Step();
+        Assert.Equal("0:59", gc.timerLabel.text);
+        m.Host.RunFor(30f);
+        Assert.Equal("0:29", gc.timerLabel.text);
+
+        var shown = new List<string>();
+        Assert.True(m.Host.RunUntil(() =>
+        {
+            if (shown.Count == 0 || shown[^1] != gc.timerLabel.text) shown.Add(gc.timerLabel.text);
+            return gc.IsEnd;
+        }, 35f));
+        Assert.Equal(new[] { "0:29", "0:28" }, shown.Take(2));
+        Assert.Equal("0:00", shown[^1]);
+        Assert.InRange(gc.time, -1.05f, -1f);
+        Assert.Equal(-1, gc.time2);
+
+        m.Host.RunFor(2.05f);
+        Assert.True(gc.GameOverUI!.activeSelf);
+    }
+
+    [Fact]
+    public void TheTimerLabelOfATwoAndAHalfMinuteLevelReadsInMinutesAndSeconds()
+    {
+        using var m = Playing(3);
+        m.Host.Step(2);
+        Assert.Equal("2:29", m.Controller.timerLabel!.text);
+        Assert.Equal("2:30", ClockText.Of(2, 30));
+        Assert.Equal("10:05", ClockText.Of(10, 5));
+    }
+
+    [Fact]
+    public void TheLastSpearLosesTheLevelOnceEvenIfTheLastJetStillFalls()
+    {
+        using var m = Playing(6);
+        var gc = m.Controller;
+        m.Kill(6);
+        gc.spearCount = 0;
+        m.Host.Step();
+        Assert.True(gc.IsEnd);
+        Assert.Equal(nameof(GameController.GameOver), gc.DecidedEnd);
+
+        m.Kill();   // the falling jet comes down inside the 0.9 s
+        m.Host.RunFor(0.8f);
+        Assert.False(gc.GameOverUI!.activeSelf);
+        m.Host.RunFor(0.15f);
+        Assert.True(gc.GameOverUI.activeSelf);
+        m.Host.RunFor(3f);
+        Assert.False(gc.GameCompleteUI!.activeSelf);
+    }
+
+    [Fact]
+    public void TheFireMeterFillsInAHundredSecondsOfPlayAndStandsStillWhilePaused()
+    {
+        using var m = Playing(19);
+        var gc = m.Controller;
+        m.Host.RunFor(50f);
+        Assert.InRange(gc.FirelevelSlider!.fillAmount, 0.49f, 0.51f);
+
+        gc.PauseMenu();
+        m.Host.RunFor(0.2f);
+        float paused = gc.FirelevelSlider.fillAmount;
+        m.Host.RunFor(30f);
+        Assert.Equal(paused, gc.FirelevelSlider.fillAmount);
+        gc.Resume();
+
+        Assert.True(m.Host.RunUntil(() => gc.IsEnd, 60f));
+        Assert.Equal(1f, gc.FirelevelSlider.fillAmount);
+        m.Host.RunFor(2.05f);
+        Assert.True(gc.GameOverUI!.activeSelf);
+    }
+
+    [Fact]
+    public void AnEmptyHealthBarLosesWithTheDeathEffectEvenBeforePlayBegins()
+    {
+        using var m = new MatchFixture(5);
+        var gc = m.Controller;
+        m.Host.Step();
+        gc.HealthSLider!.fillAmount = 0f;
+        m.Host.Step();
+        Assert.False(gc.ISstart);
+        Assert.True(gc.IsEnd);
+        Assert.False(gc.HealthBarGroup!.activeSelf);
+        Assert.False(gc.DamageEffect!.gameObject.activeSelf);
+        Assert.True(gc.DeathEffect!.gameObject.activeSelf);
+        m.Host.RunFor(2.05f);
+        Assert.True(gc.GameOverUI!.activeSelf);
+        Assert.All(gc.Enemies, e => Assert.False(e!.activeSelf));
+        Assert.False(gc.headerPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void ALastKillAndAnEmptyHealthBarInOneFrameEndTheMatchOnceAsAWin()
+    {
+        using var m = Playing(5);
+        var gc = m.Controller;
+        m.Kill(5);
+        gc.HealthSLider!.fillAmount = 0f;
+        m.Host.Step();
+        Assert.Equal(nameof(GameController.GameComplete), gc.DecidedEnd);
+        Assert.True(gc.DamageEffect!.gameObject.activeSelf);
+        m.Host.RunFor(5f);
+        Assert.True(gc.GameCompleteUI!.activeSelf);
+        Assert.False(gc.GameOverUI!.activeSelf);
+        Assert.False(gc.DeathEffect!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void NothingMoreHappensOnceTheMatchHasEnded()
+    {
+        using var m = Playing(3);
+        var gc = m.Controller;
+        m.Kill(4);
+        m.Host.Step();
+        string label = gc.timerLabel!.text;
+        float left = gc.time;
+        m.Kill();
+        m.Host.RunFor(3f);
+        Assert.Equal((label, left, "4"), (gc.timerLabel.text, gc.time, gc.TargetText!.text));
+    }
+}

@@ -1,0 +1,99 @@
+using Zarvek.Game.Match;
+using Zarvek.Platform;
+
+namespace Zarvek.Game.Tests.Match;
+
+public sealed class PauseTests
+{
+    static MatchFixture Playing(int level)
+    {
+        var m = new MatchFixture(level);
+        m.Host.RunUntil(() => m.Controller.ISstart, 2f);
+        return m;
+    }
+
+    [Fact]
+    public void PauseOpensThePanelAndFreezesTheGameATenthOfASecondLater()
+    {
+        using var m = Playing(3);
+        var gc = m.Controller;
+        gc.gun!.Zooming = true;
+        m.PressPause();
+        m.Host.Step();
+        Assert.Equal((true, true, false, false), (gc.IsPause, gc.PauseUI!.activeSelf, gc.COntrols!.activeSelf, m.InputEnabled));
+        Assert.Equal((false, false), (gc.gun.Zooming, gc.gun.gameObject.activeSelf));
+        Assert.True(AudioListener.pause);
+        Assert.Equal(1f, Time.timeScale);
+
+        m.Host.RunFor(0.12f);
+        Assert.Equal(0f, Time.timeScale);
+        float left = gc.time;
+        m.Host.RunFor(10f);
+        Assert.Equal(left, gc.time);
+    }
+
+    [Fact]
+    public void ResumeGivesControlBackHalfASecondAfterThePanelCloses()
+    {
+        using var m = Playing(3);
+        var gc = m.Controller;
+        m.PressPause();
+        m.Host.RunFor(1f);
+        m.PressPause();   // a second press while paused is ignored
+        m.Host.Step();
+        Assert.Equal(0f, Time.timeScale);
+
+        gc.Resume();
+        Assert.Equal((1f, false), (Time.timeScale, AudioListener.pause));
+        Assert.Equal((false, true, false), (gc.PauseUI!.activeSelf, gc.COntrols!.activeSelf, gc.headerPanel!.activeSelf));
+        Assert.True(gc.gun!.gameObject.activeSelf);
+        m.Host.RunFor(0.4f);
+        Assert.Equal((true, false), (gc.IsPause, m.InputEnabled));
+        m.PressPause();   // still inside the half second: ignored
+        m.Host.Step();
+        Assert.False(gc.PauseUI.activeSelf);
+        m.Host.RunFor(0.15f);
+        Assert.Equal((false, true), (gc.IsPause, m.InputEnabled));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void AResumeRightAfterPauseNeverLeavesTheGameFrozen(int framesBetween)
+    {
+        using var m = Playing(3);
+        var gc = m.Controller;
+        m.PressPause();
+        m.Host.Step(1 + framesBetween);
+        gc.Resume();
+        m.Host.RunFor(1f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal((false, false, true), (gc.IsPause, gc.PauseUI!.activeSelf, m.InputEnabled));
+    }
+
+    [Fact]
+    public void ControlReturnsEvenWhenGameTimeStandsStillAfterTheResume()
+    {
+        using var m = Playing(3);
+        var gc = m.Controller;
+        m.PressPause();
+        m.Host.RunFor(0.5f);
+        gc.Resume();
+        Time.timeScale = 0f;
+        m.Host.RunFor(0.6f);
+        Assert.Equal((false, true), (gc.IsPause, m.InputEnabled));
+    }
+
+    [Fact]
+    public void PauseBeforePlayBeginsDoesNothing()
+    {
+        using var m = new MatchFixture(3);
+        m.Host.Step();
+        m.PressPause();
+        m.Host.Step();
+        Assert.Equal((false, false), (m.Controller.IsPause, m.Controller.PauseUI!.activeSelf));
+        m.Host.RunFor(0.5f);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}
