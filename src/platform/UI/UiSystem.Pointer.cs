@@ -43,6 +43,9 @@ public sealed partial class UiSystem
     {
         Rebuild();
         var input = rt.Input;
+        // Keys typed this frame belong to the field that had the keyboard when the frame began, not to one a
+        // press in the same frame picks.
+        var field = FocusedField;
         if (input.PointerLocked)
         {
             // A locked pointer aims the view; it works no widget.
@@ -53,8 +56,7 @@ public sealed partial class UiSystem
         }
         else ProcessPointer(input);
 
-        var field = FocusedField;
-        if (field is not null)
+        if (field is not null && ReferenceEquals(field, FocusedField))
         {
             var typed = input.TypedText;
             for (int i = 0; i < typed.Length && FocusedField == field; i++) field.Type(typed[i]);

@@ -266,6 +266,12 @@ public sealed class ScrollRect : Component
     {
         if (movementType == ScrollMovementType.Elastic && over != 0f)
         {
+            // The last tenth of a unit is closed at once instead of creeping on for seconds.
+            if (MathF.Abs(over) < 0.1f)
+            {
+                speed = 0f;
+                return over;
+            }
             float moved = SmoothDamp(0f, over, ref speed, MathF.Max(elasticity, 1e-3f), dt);
             if (MathF.Abs(speed) < 1f) speed = 0f;
             return moved;
