@@ -2,6 +2,7 @@ using Zarvek.Game.Combat;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
+using Zarvek.Game.Scenes.Gameplay;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Match;
@@ -18,7 +19,7 @@ public sealed class MatchFixture : IDisposable
     public HeadlessHost Host { get; }
 
     public MatchFixture(int? level, bool survival = false, int seed = 7, Action<PrefTable>? prefs = null,
-        Action<GameController>? configure = null)
+        Action<GameController>? configure = null, bool realCanvas = false)
     {
         Host = HeadlessGame.Start(seed, p =>
         {
@@ -26,7 +27,7 @@ public sealed class MatchFixture : IDisposable
             prefs?.Invoke(p);
         });
         GameConstants.SurvivalMode = survival;
-        Host.Runtime.Scenes.Register(new DelegateSceneBuilder(SceneName, _ => Build(configure)));
+        Host.Runtime.Scenes.Register(new DelegateSceneBuilder(SceneName, _ => Build(configure, realCanvas)));
         Host.Load(SceneName);
     }
 
@@ -34,11 +35,19 @@ public sealed class MatchFixture : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    static void Build(Action<GameController>? configure)
+    static void Build(Action<GameController>? configure, bool realCanvas)
     {
         var root = new GameObject("GameController");
         var gc = root.AddComponent<GameController>();
+        if (realCanvas) GameplayCanvasBuilder.Build(gc);
+        else BuildPanels(gc);
+        BuildWorld(gc);
+        configure?.Invoke(gc);
+    }
 
+    /// Bare panels whose starting states differ from the game's canvas, so the tests see what the set-up changes.
+    static void BuildPanels(GameController gc)
+    {
         var canvas = new GameObject("GamePlayCanvas");
         gc.GamePlayCanvas = canvas;
         GameObject Panel(string name, bool shown = true, GameObject? parent = null)
@@ -93,7 +102,12 @@ public sealed class MatchFixture : IDisposable
         gc.DeathEffect.gameObject.SetActive(false);
         gc.giftProgressBar = Picture("giftProgressBar", 0f);
         gc.landscapeProgressBar = Picture("landscapeProgressBar", 0f);
+        gc.HitAudioSource = new GameObject("HitSound").AddComponent<AudioSource>();
+        gc.HitAudioSource.playOnAwake = false;
+    }
 
+    static void BuildWorld(GameController gc)
+    {
         var player = new GameObject("Player") { tag = Scenes.Tags.Player };
         player.AddComponent<FPSInputController>().enabled = false;
         var gunObject = new GameObject("Gun");
@@ -119,14 +133,9 @@ public sealed class MatchFixture : IDisposable
             gc.Enemies[i] = jet;
         }
 
-        var hit = new GameObject("HitSound");
-        gc.HitAudioSource = hit.AddComponent<AudioSource>();
-        gc.HitAudioSource.playOnAwake = false;
         BackgroundMusic.Ensure([AudioClip.Create("tune", 441, 1, 44100)]);
 
         for (int i = 0; i < FireCount; i++) new GameObject("Fire" + i) { tag = Scenes.Tags.Fire };
-
-        configure?.Invoke(gc);
     }
 
     public static Vector3 StandTop(int stand) => new(10f * stand, 6f, -5f);

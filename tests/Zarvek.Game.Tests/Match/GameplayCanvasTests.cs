@@ -1,0 +1,126 @@
+using System.Reflection;
+using Zarvek.Game.Frontend;
+using Zarvek.Game.Match;
+using Zarvek.Game.Scenes.Gameplay;
+using Zarvek.Platform;
+
+namespace Zarvek.Game.Tests.Match;
+
+public sealed class GameplayCanvasTests
+{
+    /// Controller references the level's world provides, not its screen interface.
+    static readonly HashSet<string> WorldFields =
+        ["TutorialPlane", "Gun", "Player", "BG", "playerAimPosition", "grenade"];
+
+    static IEnumerable<FieldInfo> InterfaceFields() =>
+        typeof(GameController).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f =>
+            !WorldFields.Contains(f.Name) &&
+            (f.FieldType == typeof(GameObject) || typeof(Graphic).IsAssignableFrom(f.FieldType) ||
+             f.FieldType == typeof(Button) || f.FieldType == typeof(Fader) || f.FieldType == typeof(headerPanel)));
+
+    static Transform TransformOf(object o) => o switch { GameObject g => g.transform, Component c => c.transform, _ => throw new ArgumentException() };
+
+    [Fact]
+    public void EveryPanelTextImageAndButtonOfTheControllerIsOnTheCanvas()
+    {
+        using var m = new MatchFixture(5, realCanvas: true);
+        var gc = m.Controller;
+        var root = gc.GamePlayCanvas!.transform;
+        var fields = InterfaceFields().ToList();
+        Assert.True(fields.Count >= 59, $"only {fields.Count} interface fields found");
+        foreach (var f in fields)
+        {
+            var value = f.GetValue(gc);
+            Assert.True(value is not null, $"{f.Name} is not set");
+            Assert.True(TransformOf(value!).IsChildOf(root), $"{f.Name} is not on the gameplay canvas");
+        }
+        Assert.Equal(5, gc.Starsfilled.Length);
+        Assert.NotNull(gc.HitAudioSource);
+        Assert.Same(gc.HealthSLider!.transform.parent!.parent!.gameObject, gc.HealthBarGroup);
+        Assert.Equal("HitMark", gc.HealthSLider.transform.parent.GetChild(1).name);
+        Assert.Equal(new[] { "WinResult", "claimGiftPanel", "SurvivalResult" },
+            Enumerable.Range(0, 3).Select(i => gc.GameCompleteUI!.transform.GetChild(i).name));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void EveryLabelIsReadableAndInsideTheScreen(int width, int height)
+    {
+        using var m = new MatchFixture(7, realCanvas: true);
+        m.Host.Input.ScreenSize = new Vector2(width, height);
+        m.Host.Step();
+        var screen = new Rect(0, 0, width, height);
+        float scale = height / 720f;
+        var labels = m.Controller.GamePlayCanvas!.GetComponentsInChildren<Text>(includeInactive: true);
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+        {
+            var where = label.gameObject.name + " under " + label.transform.parent!.name;
+            Assert.True(label.fontSize >= 18, $"{where} is smaller than 18 units ({18 * scale} pixels here)");
+            var r = label.rectTransform.screenRect;
+            Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= screen.xMax + 0.5f && r.yMax <= screen.yMax + 0.5f,
+                $"{where} at {r} leaves the {width}x{height} screen");
+            // A generous estimate of a line's width in this font: the label's widest text must fit.
+            foreach (var text in TextsShownIn(label))
+                Assert.True(text.Length * label.fontSize * 0.58f * scale <= r.width + 1f, $"\"{text}\" overflows {where}");
+        }
+    }
+
+    /// The texts a label shows over a match: its own and the longest the game writes into it.
+    static IEnumerable<string> TextsShownIn(Text label)
+    {
+        yield return label.text;
+        switch (label.gameObject.name)
+        {
+            case "TargetText": yield return "99"; break;
+            case "targettotal": yield return " / 9"; break;
+            case "timerLabel": yield return "2:40"; yield return GameController.UnlimitedText; break;
+            case "SpearText": yield return "10"; break;
+            case "ttlCrashed": yield return "999"; break;
+            case "totalJets": yield return "YOU CRASHED 999 JETS"; break;
+            case "Coins": yield return "9990"; break;
+            case "coinsTxt": yield return "X 50"; yield return "100"; break;
+            case "progressValue": yield return "100 %"; break;
+            case "headerCoinText": yield return "99999"; break;
+        }
+        if (label.transform.parent?.name == "LoadingUI") yield return "Loading progress: 100%";
+    }
+
+    [Fact]
+    public void TheScreenPauseButtonAndThePanelsResumeButtonPauseAndResume()
+    {
+        using var m = new MatchFixture(3, realCanvas: true);
+        var gc = m.Controller;
+        m.Host.RunUntil(() => gc.ISstart, 2f);
+        Assert.True(gc.pauseBtn!.activeInHierarchy);
+
+        Assert.True(gc.pauseBtn.GetComponent<Button>()!.Press());
+        m.Host.Step(2);
+        Assert.True(gc.IsPause && gc.PauseUI!.activeSelf);
+
+        m.Host.RunFor(0.5f);
+        var resume = gc.PauseUI.transform.Find("Resume")!.GetComponent<Button>()!;
+        Assert.True(resume.Press());
+        Assert.False(gc.PauseUI.activeSelf);
+        m.Host.RunFor(0.6f);
+        Assert.Equal((false, 1f), (gc.IsPause, Time.timeScale));
+    }
+
+    [Fact]
+    public void TheLossScreensRestartButtonPlaysTheSameLevelAgain()
+    {
+        using var m = new MatchFixture(5, realCanvas: true);
+        var first = m.Controller;
+        m.Host.Step();
+        first.HealthSLider!.fillAmount = 0f;
+        m.Host.RunFor(2.2f);
+        Assert.True(first.GameOverUI!.activeSelf);
+
+        Assert.True(first.GameOverUI.transform.Find("Restart")!.GetComponent<Button>()!.Press());
+        m.Host.Step(2);
+        Assert.NotSame(first, m.Controller);
+        Assert.Equal(5, m.Controller.CurrentLevel);
+        Assert.False(m.Controller.IsEnd);
+    }
+}
