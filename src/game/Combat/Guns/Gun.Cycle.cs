@@ -1,0 +1,148 @@
+using Zarvek.Game.Match;
+
+namespace Zarvek.Game.Combat;
+
+public partial class Gun
+{
+    const float ClipEndTime = 0.9f;
+    const float CrossFadeSeconds = 0.5f;
+    const float FovEasing = 10f;
+
+    protected override void Update()
+    {
+        var gc = GameController.Instance;
+        if (gc is not null && gc.IsEnd)
+        {
+            Zooming = false;
+            gameObject.SetActive(false);
+        }
+        if (HideGunWhileZooming && FPSmotor && NormalCamera && NormalCamera!.enabled) FPSmotor!.HideGun(!Zooming);
+        if (!anim || !Active) return;
+
+        RunCycle(gc);
+
+        if (FPSmotor)
+        {
+            float mult = Zooming ? MouseSensitiveZoom : MouseSensitive;
+            FPSmotor!.sensitivityXMult = mult;
+            FPSmotor.sensitivityYMult = mult;
+            FPSmotor.Noise = Zooming;
+        }
+        EaseFieldOfView();
+        if (audiosource) audiosource!.pitch = MathF.Max(Time.timeScale, 0.5f);
+    }
+
+    void RunCycle(GameController? gc)
+    {
+        switch (gunState)
+        {
+            case StateReady:
+                if (AmmoIn > 0) break;
+                if (Clip <= 0)
+                {
+                    gunState = StateReloadRequested;
+                    break;
+                }
+                anim!.clip = anim.GetClip(BoltPose);
+                anim.CrossFade(BoltPose, CrossFadeSeconds, PlayMode.StopAll);
+                gunState = StateBolt;
+                if (FPSmotor && Zooming) FPSmotor!.stunY = 0.2f;
+                PlayOnce(SoundBoltStart);
+                Clip--;
+                break;
+
+            case StateFired:
+                gunState = StateReady;
+                break;
+
+            case StateBolt:
+                anim!.Play();
+                ShowSpear(true);
+                if (gc is not null && gc.pauseBtn) gc.pauseBtn!.SetActive(true);
+                float bolt = NormalizedTime(BoltPose);
+                if (bolt > BoltTime && Shell && ShellSpawn && !boltout)
+                {
+                    boltout = true;
+                    if (FPSmotor && Zooming) FPSmotor!.stunY = 0.1f;
+                }
+                if (bolt > ClipEndTime)
+                {
+                    gunState = StateReady;
+                    AmmoIn = 1;
+                    anim.CrossFade(IdlePose, CrossFadeSeconds);
+                    PlayOnce(SoundBoltEnd);
+                }
+                break;
+
+            case StateReloadRequested:
+                if (anim!.GetClip(ReloadPose) is null || AmmoPack <= 0) break;
+                anim.clip = anim.GetClip(ReloadPose);
+                anim.CrossFade(ReloadPose, CrossFadeSeconds, PlayMode.StopAll);
+                gunState = StateReloading;
+                Zooming = false;
+                PlayOnce(SoundReloadStart);
+                break;
+
+            case StateReloading:
+                if (anim!.GetClip(ReloadPose) is null || NormalizedTime(ReloadPose) <= ClipEndTime) break;
+                gunState = StateReady;
+                if (InfinityAmmo) Clip = ClipSize;
+                else if (AmmoPack >= ClipSize)
+                {
+                    Clip = ClipSize;
+                    AmmoPack -= ClipSize;
+                }
+                else
+                {
+                    Clip = AmmoPack;
+                    AmmoPack = 0;
+                }
+                if (Clip >= 1)
+                {
+                    anim.CrossFade(IdlePose, CrossFadeSeconds);
+                    PlayOnce(SoundReloadEnd);
+                }
+                break;
+        }
+    }
+
+    float NormalizedTime(string clip) => anim![clip]?.normalizedTime ?? 0f;
+
+    void PlayOnce(AudioClip? clip)
+    {
+        if (clip is not null && audiosource) audiosource!.PlayOneShot(clip);
+    }
+
+    void EaseFieldOfView()
+    {
+        if (!NormalCamera) return;
+        var cam = NormalCamera!;
+        if (Zooming)
+        {
+            // A gun without zoom steps, or a step beyond its list, zooms nothing.
+            if (ZoomFOVLists.Length == 0) return;
+            float step = ZoomFOVLists[Math.Clamp(IndexZoom, 0, ZoomFOVLists.Length - 1)];
+            MouseSensitiveZoom = step * (MouseSensitive * 0.16f / 10f);
+            cam.fieldOfView += (step - cam.fieldOfView) / FovEasing;
+        }
+        else cam.fieldOfView += (fovTemp - cam.fieldOfView) / FovEasing;
+    }
+
+    protected override void OnGUI()
+    {
+        var gc = GameController.Instance;
+        if (!Active || gc is null || !gc.ISstart || !NormalCamera || !NormalCamera!.enabled) return;
+        float w = Screen.width, h = Screen.height;
+        if (Zooming && CrosshairZoom is not null)
+        {
+            float side = 0.8f * h;
+            GUI.DrawTexture(new Rect((w - side) / 2f, (h - side) / 2f, side, side), CrosshairZoom);
+        }
+        else if (!Zooming && CrosshairImg is not null)
+        {
+            GUI.color = new Color(1f, 1f, 1f, 0.8f);
+            GUI.DrawTexture(new Rect((w - CrosshairImg.width) / 2f, (h - CrosshairImg.height) / 2f, CrosshairImg.width, CrosshairImg.height), CrosshairImg);
+            GUI.color = Color.white;
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Zarvek.Platform;
+
+/// The names of the axes and buttons the devices feed and the game reads.
+public static class InputNames
+{
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+    public const string MouseScrollWheel = "Mouse ScrollWheel";
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string Fire = "Fire";
+    public const string Zoom = "Zoom";
+    public const string Jump = "Jump";
+    public const string Pause = "Pause";
+}
