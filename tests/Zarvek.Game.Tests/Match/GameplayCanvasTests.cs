@@ -123,4 +123,23 @@ public sealed class GameplayCanvasTests
         Assert.Equal(5, m.Controller.CurrentLevel);
         Assert.False(m.Controller.IsEnd);
     }
+
+    [Theory]
+    [InlineData(1, new[] { "NextTut1", "SwipeFinger", "animatedHand" })]
+    [InlineData(4, new string[0])]
+    public void OnlyTheFirstLevelShowsTutorialHints(int level, string[] shown)
+    {
+        using var m = new MatchFixture(level, realCanvas: true);
+        m.Host.RunFor(1.5f);
+        var gc = m.Controller;
+        var hints = new (string name, GameObject? go)[]
+        {
+            ("NextTut1", gc.NextTut1), ("NextTut2", gc.NextTut2), ("NextTut3", gc.NextTut3), ("NextTut4", gc.NextTut4),
+            ("SwipeFinger", gc.SwipeFinger), ("ShootFinger", gc.ShootFinger), ("ZoomFinger", gc.ZoomFinger),
+            ("shootimage", gc.shootimage), ("zoomimage", gc.zoomimage), ("animatedHand", gc.animatedHand),
+            ("TutorialText", gc.TutorialText!.gameObject), ("ShootPlanesText", gc.ShootPlanesText!.gameObject),
+            ("Tutorial", gc.Tutorial),
+        };
+        Assert.Equal(shown, hints.Where(h => h.go!.activeInHierarchy).Select(h => h.name));
+    }
 }

@@ -96,4 +96,27 @@ public sealed class MatchEffectsTests
         m.Host.Step(3);
         Assert.Equal("Next", SceneLoader.GetActiveScene().name);
     }
+
+    [Fact]
+    public void TheDamageFlashRisesToEightTenthsHoldsAndVanishesAtHalfASecond()
+    {
+        using var m = new MatchFixture(4, realCanvas: true);
+        m.Host.Step();
+        var flash = m.Controller.DamageEffect!;
+        float Shown() => flash.color.a * flash.crossFadeAlpha;
+        var rgb = (flash.color.r, flash.color.g, flash.color.b);
+        Assert.Equal(0f, Shown());
+
+        m.Controller.ShowFadingDamageEffect();
+        Assert.Equal(0f, Shown());
+        m.Host.RunFor(0.15f);
+        Assert.InRange(Shown(), 0.3f, 0.5f);
+        m.Host.RunFor(0.2f);
+        Assert.Equal(0.8f, Shown(), 3);
+        m.Host.RunFor(0.1f);
+        Assert.Equal(0.8f, Shown(), 3);
+        m.Host.RunFor(0.1f);
+        Assert.Equal(0f, Shown());
+        Assert.Equal(rgb, (flash.color.r, flash.color.g, flash.color.b));
+    }
 }

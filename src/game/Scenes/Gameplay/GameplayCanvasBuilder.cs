@@ -157,7 +157,12 @@ public static class GameplayCanvasBuilder
         var hints = UiKit.Cover("TutorialHints", t);
         gc.NextTut1 = Hint(hints.transform, "NextTut1", "Swipe to look around", shown: true);
         gc.NextTut2 = Hint(hints.transform, "NextTut2", "Press FIRE to shoot the target", shown: false);
-        gc.NextTut3 = Hint(hints.transform, "NextTut3", "Press ZOOM to aim through the scope", shown: false);
+        // The zoom step's instruction is typed out whenever the step shows.
+        var zoomStep = UiKit.Panel("NextTut3", hints.transform, UiKit.Top, new Vector2(0f, -96f), new Vector2(760f, 60f), shown: false);
+        gc.TutorialText = UiKit.CoverLabel("TutorialText", zoomStep.transform, "Touch On The Zoom Button To Zoom", 28,
+            TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
+        gc.TutorialText.gameObject.AddComponent<Typer>();
+        gc.NextTut3 = zoomStep;
         gc.NextTut4 = Hint(hints.transform, "NextTut4", "Bring down every jet", shown: false);
 
         gc.SwipeFinger = Marker(hints.transform, "SwipeFinger", UiKit.Center, new Vector2(0f, -120f), "<  SWIPE  >", shown: true);
@@ -172,10 +177,6 @@ public static class GameplayCanvasBuilder
         UiKit.CoverLabel("Text", hand.transform, "HAND", 20, TextAnchor.MiddleCenter, Color.black, FontStyle.Bold);
         hand.AddComponent<Animator>();
         gc.animatedHand = hand;
-
-        var instruction = UiKit.Node("TutorialText", hints.transform, UiKit.Bottom, new Vector2(0f, 230f), new Vector2(900f, 56f));
-        gc.TutorialText = UiKit.Label(instruction, "Swipe to look around", 30, TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
-        instruction.AddComponent<Typer>();
 
         var prompt = UiKit.Node("ShootPlanesText", hints.transform, UiKit.Center, new Vector2(0f, 140f), new Vector2(900f, 70f), shown: false);
         gc.ShootPlanesText = UiKit.Label(prompt, "SHOOT DOWN THE PLANES!", 44, TextAnchor.MiddleCenter, UiKit.Accent, FontStyle.Bold);
