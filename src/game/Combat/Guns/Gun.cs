@@ -54,7 +54,7 @@ public partial class Gun : Component
 
     Animation? anim;
     GameObject? muzzleFlash;
-    int reportedGunNumber;
+    int? reportedGunNumber;
 
     protected override void Awake()
     {
