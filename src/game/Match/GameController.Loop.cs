@@ -1,4 +1,3 @@
-using Zarvek.Game.Scenes;
 
 namespace Zarvek.Game.Match;
 
@@ -23,7 +22,7 @@ public sealed partial class GameController
 
         if (ISstart)
         {
-            if (TouchRig.GetButtonDown(RigNames.Pause) && !IsPause) PauseMenu();
+            if (TouchRig.GetButtonDown(InputNames.Pause) && !IsPause) PauseMenu();
 
             EnemiesDied = PrefStore.GetInt(PrefKeys.Enemies, 0);
             if (EnemiesDied != shownKills)

@@ -161,5 +161,5 @@ public sealed class MatchFixture : IDisposable
     /// Records a kill the way a crashing jet does: through the stored counter.
     public void Kill(int jets = 1) => Host.Prefs.SetInt(PrefKeys.Enemies, Host.Prefs.GetInt(PrefKeys.Enemies, 0) + jets);
 
-    public void PressPause() => Host.Input.TapButton(Scenes.RigNames.Pause);
+    public void PressPause() => Host.Input.TapButton(InputNames.Pause);
 }

@@ -101,11 +101,11 @@ public static class GameplayCanvasBuilder
     {
         var controls = UiKit.Cover("COntrols", t);
         gc.fireBtn = RigButton("fireBtn", controls.transform, UiKit.BottomRight, new Vector2(-36f, 36f),
-            new Vector2(170f, 170f), "FIRE", UiKit.ActionColor, "Fire", holds: true);
+            new Vector2(170f, 170f), "FIRE", UiKit.ActionColor, InputNames.Fire, holds: true);
         gc.zoomBtn = RigButton("zoomBtn", controls.transform, UiKit.BottomRight, new Vector2(-226f, 56f),
-            new Vector2(120f, 120f), "ZOOM", UiKit.ButtonColor, "Zoom", holds: true);
+            new Vector2(120f, 120f), "ZOOM", UiKit.ButtonColor, InputNames.Zoom, holds: true);
         gc.pauseBtn = RigButton("pauseBtn", controls.transform, UiKit.BottomLeft, new Vector2(24f, 24f),
-            new Vector2(96f, 72f), "II", UiKit.ButtonColor, RigNames.Pause, holds: false);
+            new Vector2(96f, 72f), "II", UiKit.ButtonColor, InputNames.Pause, holds: false);
         gc.COntrols = controls;
     }
 
