@@ -1,4 +1,5 @@
 using Zarvek.Game.Scenes;
+using Zarvek.Game.Scenes.Environments;
 
 namespace Zarvek.Game.Hosting;
 
@@ -8,5 +9,8 @@ public static class SceneCatalog
     public static IEnumerable<SceneBuilder> BuildOrder()
     {
         yield return new DemoScene();
+        yield return new EveningRedScene();
+        yield return new SnowEnvironmentScene();
+        yield return new YellowGroundEnvScene();
     }
 }

@@ -1,3 +1,6 @@
+using Zarvek.Game.Content;
+using Zarvek.Game.Scenes.Environments;
+
 namespace Zarvek.Game.Hosting;
 
 /// Every template the game registers, by path.
@@ -5,6 +8,15 @@ public static class TemplateCatalog
 {
     public static void RegisterAll(TemplateRegistry templates)
     {
-        _ = templates;
+        foreach (var type in Enum.GetValues<JetType>())
+        {
+            var bodies = JetRemainsPaths.DeadBodies(type);
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                int variant = i;
+                templates.Register(bodies[i], () => JetRemains.DeadBody(type, variant));
+            }
+            templates.Register(JetRemainsPaths.Wreck(type), () => JetRemains.Wreck(type));
+        }
     }
 }

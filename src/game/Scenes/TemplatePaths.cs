@@ -6,4 +6,18 @@ public static class TemplatePaths
     public const string AdController = "AdController";
     public const string AlertDialog = "Prefabs/AlertDialog";
     public const string NativeAndroidRateDialogMenu = "NativeAndroidRateDialogMenu";
+
+    // What a downed jet leaves: dead bodies (0 and 1 for body hits, 2 for a head hit) and the burnt-out wreck.
+    public const string FighterDeadBody0 = "Jets/Fighter/DeadBody0";
+    public const string FighterDeadBody1 = "Jets/Fighter/DeadBody1";
+    public const string FighterDeadBody2 = "Jets/Fighter/DeadBody2";
+    public const string FighterWreck = "Jets/Fighter/Wreck";
+    public const string InterceptorDeadBody0 = "Jets/Interceptor/DeadBody0";
+    public const string InterceptorDeadBody1 = "Jets/Interceptor/DeadBody1";
+    public const string InterceptorDeadBody2 = "Jets/Interceptor/DeadBody2";
+    public const string InterceptorWreck = "Jets/Interceptor/Wreck";
+    public const string StrikerDeadBody0 = "Jets/Striker/DeadBody0";
+    public const string StrikerDeadBody1 = "Jets/Striker/DeadBody1";
+    public const string StrikerDeadBody2 = "Jets/Striker/DeadBody2";
+    public const string StrikerWreck = "Jets/Striker/Wreck";
 }

@@ -1,0 +1,121 @@
+using Zarvek.Game.Content;
+
+namespace Zarvek.Game.Scenes.Environments;
+
+/// Pitches the camp: tents, the command tent, the flag, the watchtower and the bunker, sandbag walls, crates,
+/// drums and a jeep; then the stands, the fire spots and the attack region.
+public static class CampBuilder
+{
+    static readonly (Vector2 at, float yaw)[] Tents =
+    [
+        (new(-24, 40), 8), (new(-13, 50), -5), (new(14, 45), 12), (new(26, 37), -10), (new(-5, 64), 3), (new(13, 66), -14),
+        (new(-36, 30), 80), (new(38, 52), -75),
+    ];
+
+    static readonly (Vector2 at, float size)[] Crates =
+    [
+        (new(-18, 30), 1.1f), (new(-17, 31.3f), 0.8f), (new(-18.4f, 30.2f), 0.7f), (new(8, 38), 1.2f), (new(9.4f, 38.2f), 0.9f),
+        (new(19, 58), 1.0f), (new(-30, 50), 1.2f), (new(-31.3f, 50.4f), 0.8f), (new(4, 26), 0.9f),
+    ];
+
+    static readonly Vector2[] Barrels = [new(-20, 33), new(-21, 34), new(-20.5f, 35.2f), new(10.5f, 40), new(30, 44), new(-2, 48)];
+
+    public static GameObject Camp(ContentLibrary content, Palette p)
+    {
+        var camp = new GameObject(ObjectNames.Camp);
+        for (int i = 0; i < Tents.Length; i++)
+        {
+            var (at, yaw) = Tents[i];
+            Prop(camp, "Tent", content.Mesh(p, "tent", () => CampModels.Tent(p)), at, yaw);
+        }
+        Prop(camp, "Command Tent", content.Mesh(p, "command tent", () => CampModels.CommandTent(p)), new Vector2(0, 46), 0);
+        Prop(camp, "Flag", content.Mesh(p, "flag", () => CampModels.Flag(p)), new Vector2(-4, 36), 30);
+        Prop(camp, "Jeep", content.Mesh(p, "jeep", () => CampModels.Jeep(p)), new Vector2(-9, 38), 65);
+        for (int i = 0; i < Crates.Length; i++)
+        {
+            var (at, size) = Crates[i];
+            int key = i;
+            Prop(camp, "Crate", content.Mesh(p, $"crate {size}", () => CampModels.Crate(p, size, key)), at, i * 23);
+        }
+        for (int i = 0; i < Barrels.Length; i++)
+        {
+            int key = i;
+            Prop(camp, "Barrel", content.Mesh($"barrel {i % 3}", () => CampModels.Barrel(key % 3)), Barrels[i], i * 40);
+        }
+        // Sandbag walls along the camp's north edge and flanks.
+        Prop(camp, "Sandbags", content.Mesh(p, "wall north", () => CampModels.SandbagWall(p, 30, 3, 1)), new Vector2(-20, 82), -6);
+        Prop(camp, "Sandbags", content.Mesh(p, "wall north 2", () => CampModels.SandbagWall(p, 26, 3, 2)), new Vector2(22, 80), 8);
+        Prop(camp, "Sandbags", content.Mesh(p, "wall west", () => CampModels.SandbagWall(p, 24, 2, 3)), new Vector2(-52, 40), 90);
+        Prop(camp, "Sandbags", content.Mesh(p, "wall east", () => CampModels.SandbagWall(p, 24, 2, 4)), new Vector2(54, 36), 90);
+        return camp;
+    }
+
+    /// The stands, in position-index order, each with what the player stands on.
+    public static List<GameObject> Stands(ContentLibrary content, Palette p, GameObject camp)
+    {
+        var stands = new List<GameObject>(CampLayout.Stands.Count);
+        for (int i = 0; i < CampLayout.Stands.Count; i++)
+        {
+            var s = CampLayout.Stands[i];
+            var stand = new GameObject($"{ObjectNames.Stand}{i}");
+            stand.transform.position = s.Floor;
+            var baseAt = new Vector2(s.Floor.X, s.Floor.Z);
+            int key = i;
+            switch (s.Kind)
+            {
+                case StandKind.Watchtower:
+                    Prop(camp, "Watchtower", content.Mesh(p, "watchtower", () => CampModels.Watchtower(p)), baseAt, 0);
+                    break;
+                case StandKind.BunkerRoof:
+                    Prop(camp, "Bunker", content.Mesh(p, "bunker", () => CampModels.Bunker(p, out _)), baseAt, 0);
+                    break;
+                default:
+                    Prop(camp, "Emplacement", content.Mesh(p, $"emplacement {i}", () => CampModels.Emplacement(p, key)), baseAt, 0);
+                    break;
+            }
+            stands.Add(stand);
+        }
+        return stands;
+    }
+
+    /// The fires of the fire meter: a burnt heap with flames, smoke and a warm light, tagged "Fire".
+    public static List<GameObject> Fires(ContentLibrary content)
+    {
+        var fires = new List<GameObject>(CampLayout.FireSpots.Count);
+        for (int i = 0; i < CampLayout.FireSpots.Count; i++)
+        {
+            var fire = new GameObject($"{ObjectNames.Fire}{i}") { tag = Tags.Fire };
+            fire.transform.position = CampLayout.FireSpots[i];
+            int key = i % 3;
+            fire.AddComponent<MeshRenderer>().mesh = content.Mesh($"fire heap {key}", () => SceneryModels.FireHeap(1.2f, key));
+            var flames = JetBuilder.Child(fire, "Flames", new Vector3(0, 0.1f, 0));
+            flames.AddComponent<MeshRenderer>().Set(content.Mesh($"fire flames {key}", () => SceneryModels.Flames(1.3f, key)), unlit: true);
+            var smoke = JetBuilder.Child(fire, "Smoke", Vector3.Zero);
+            smoke.AddComponent<MeshRenderer>().Set(content.Mesh($"fire smoke {key}", () => SceneryModels.Smoke(1.6f, key)), transparent: true);
+            var light = JetBuilder.Child(fire, "Light", new Vector3(0, 1.5f, 0)).AddComponent<Light>();
+            light.type = LightType.Point;
+            light.color = new Color(1f, 0.6f, 0.25f);
+            light.intensity = 1.6f;
+            light.range = 14f;
+            fires.Add(fire);
+        }
+        return fires;
+    }
+
+    /// The trigger volume round the camp; it carries the "AR" tag as the jets' target.
+    public static GameObject AttackRegion()
+    {
+        var region = new GameObject(ObjectNames.AttackRegion) { tag = Tags.AR };
+        region.transform.position = CampLayout.AttackRegionCenter;
+        return region;
+    }
+
+    static GameObject Prop(GameObject parent, string name, Mesh mesh, Vector2 at, float yaw)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.SetPositionAndRotation(new Vector3(at.X, 0, at.Y), Euler.FromEuler(0, yaw, 0));
+        go.AddComponent<MeshRenderer>().mesh = mesh;
+        return go;
+    }
+}
