@@ -58,7 +58,9 @@ public sealed class headerPanel : Component
         if (string.IsNullOrEmpty(typed)) return "";
         var kept = new StringBuilder(typed.Length);
         foreach (var rune in typed.EnumerateRunes())
-            if (!Rune.IsControl(rune) && !IsDirectionControl(rune.Value)) kept.Append(rune.ToString());
+            // A broken surrogate reads as the replacement character; it is dropped with the controls.
+            if (!Rune.IsControl(rune) && !IsDirectionControl(rune.Value) && rune != Rune.ReplacementChar)
+                kept.Append(rune.ToString());
         var text = kept.ToString();
         var elements = StringInfo.GetTextElementEnumerator(text);
         int count = 0;

@@ -1,5 +1,6 @@
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
+using Zarvek.Game.Scenes.Gameplay;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Frontend;
@@ -59,6 +60,7 @@ public sealed class HeaderPanelTests
     [InlineData("", "")]
     [InlineData("Red\nBaron\t\u0007", "RedBaron")]
     [InlineData("\u202Eevil", "evil")]
+    [InlineData("half\uD83D", "half")]
     [InlineData("abcdefghijklmnopqrstuvwxyz0123", "abcdefghijklmnopqrstuvwx")]
     [InlineData("<color=red>x</color>", "<color=red>x</color>")]
     [InlineData("😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀", "😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀")]
@@ -70,5 +72,29 @@ public sealed class HeaderPanelTests
         h.Panel.editName();
         Assert.Equal(kept, h.Host.Prefs.GetString(PrefKeys.PlayerName, "You"));
         Assert.Equal(kept, h.Name);
+    }
+
+    [Fact]
+    public void TheBuiltHeaderStoresTheNameTypedIntoItsField()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { RethrowComponentExceptions = true });
+        host.Prefs.SetInt(PrefKeys.RewardCoins, 400);
+        headerPanel? header = null;
+        host.Runtime.Scenes.Register(new DelegateSceneBuilder("s", _ =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            header = HeaderPanelBuilder.Build(canvas.transform);
+        }));
+        host.Load("s");
+        host.Step();
+        Assert.Equal(("400", "You"), (header!.headerCoinText!.text, header.nameInputs!.text));
+
+        header.nameInputs.ActivateInputField();
+        for (int i = 0; i < 3; i++) host.Input.TypeChar('\b');
+        host.Input.TypeText("Falcon\n");
+        host.Step();
+        Assert.Equal("Falcon", host.Prefs.GetString(PrefKeys.PlayerName, "?"));
+        Assert.Equal("Falcon", header.nameInputs.textComponent!.text);
     }
 }

@@ -22,7 +22,7 @@ public static class HeaderPanelBuilder
         var field = UiKit.Node("nameInputs", bar.transform, UiKit.Right, new Vector2(-10f, 0f), new Vector2(250f, 46f));
         UiKit.Fill(field, new Color(1f, 1f, 1f, 0.12f), catchesPointer: true);
         var input = field.AddComponent<InputField>();
-        input.characterLimit = headerPanel.MaxNameLength;
+        // No field limit: it would count code units and could split a character; the header cuts the name.
         input.textComponent = UiKit.CoverLabel("Text", field.transform, "", 24, TextAnchor.MiddleLeft, UiKit.TextColor);
         RectTransform.Ensure(input.textComponent.gameObject).Stretch(new Vector2(10f, 0f), new Vector2(10f, 0f));
         input.onEndEdit.AddPersistentListener(header, nameof(headerPanel.editName));
