@@ -9,4 +9,18 @@ public static class ObjectNames
     public const string AttackRegion = "AttackRegion";
     /// Every piece of walkable terrain carries this name.
     public const string Ground = "ground";
+
+    // What an environment scene makes.
+    public const string Player = "Player";
+    public const string MainCamera = "Main Camera";
+    public const string Camp = "Camp";
+    /// Stands are named this followed by their position index.
+    public const string Stand = "PlayerPosition";
+    /// Fire objects are named this followed by their number.
+    public const string Fire = "Fire";
+    // A jet's children besides its parts.
+    public const string GunFlame = "GunFlame";
+    public const string CrashFlame = "CrashFlame";
+    public const string AttackDetector = "AttackDetector";
+    public const string Afterburner = "Afterburner";
 }

@@ -1,7 +1,7 @@
 using Zarvek.Game.Content;
 using Zarvek.Game.Scenes.Environments;
 
-namespace Zarvek.Game.Tests.Scenes;
+namespace Zarvek.Game.Tests.Environments;
 
 public sealed class JetFlightTests
 {

@@ -4,7 +4,7 @@ using Zarvek.Game.Scenes;
 using Zarvek.Game.Scenes.Environments;
 using Zarvek.Platform;
 
-namespace Zarvek.Game.Tests.Scenes;
+namespace Zarvek.Game.Tests.Environments;
 
 public sealed class EnvironmentSceneTests
 {
