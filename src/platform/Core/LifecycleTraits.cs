@@ -11,6 +11,8 @@ internal sealed class LifecycleTraits
     public bool Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnGUI, OnDisable, OnDestroy,
         OnApplicationPause, OnApplicationQuit;
 
+    public bool OnCollisionEnter, OnCollisionStay, OnCollisionExit, OnTriggerEnter, OnTriggerStay, OnTriggerExit;
+
     public static LifecycleTraits Of(Type type) => Cache.GetOrAdd(type, Build);
 
     static LifecycleTraits Build(Type type) => new()
@@ -26,6 +28,12 @@ internal sealed class LifecycleTraits
         OnDestroy = Overrides(type, nameof(Component.OnDestroy)),
         OnApplicationPause = Overrides(type, nameof(Component.OnApplicationPause)),
         OnApplicationQuit = Overrides(type, nameof(Component.OnApplicationQuit)),
+        OnCollisionEnter = Overrides(type, nameof(Component.OnCollisionEnter)),
+        OnCollisionStay = Overrides(type, nameof(Component.OnCollisionStay)),
+        OnCollisionExit = Overrides(type, nameof(Component.OnCollisionExit)),
+        OnTriggerEnter = Overrides(type, nameof(Component.OnTriggerEnter)),
+        OnTriggerStay = Overrides(type, nameof(Component.OnTriggerStay)),
+        OnTriggerExit = Overrides(type, nameof(Component.OnTriggerExit)),
     };
 
     static bool Overrides(Type type, string method)

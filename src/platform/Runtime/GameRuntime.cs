@@ -193,6 +193,7 @@ public sealed partial class GameRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Systems.DisposeAll();
         Prefs.Dispose();
         if (current == this) current = null;
     }

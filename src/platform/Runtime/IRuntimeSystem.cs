@@ -43,4 +43,11 @@ public sealed class SystemSet
     internal void LateUpdate() { for (int i = 0; i < systems.Count; i++) systems[i].LateUpdate(); }
     internal void SceneUnloaded(Scene s) { for (int i = 0; i < systems.Count; i++) systems[i].SceneUnloaded(s); }
     internal void SceneActivated(Scene s) { for (int i = 0; i < systems.Count; i++) systems[i].SceneActivated(s); }
+
+    /// Systems that hold native resources (the physics world) release them with their runtime.
+    internal void DisposeAll()
+    {
+        for (int i = systems.Count - 1; i >= 0; i--)
+            if (systems[i] is IDisposable d) d.Dispose();
+    }
 }

@@ -1,0 +1,274 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Zarvek.Platform;
+
+// Who is in the world: bodies enter with their Rigidbody, colliders join the nearest body above them (or stand
+// alone as static bodies), and everything leaving sends the exits it owes.
+public sealed partial class PhysicsSystem
+{
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.holder is not null || disposed) return;
+        if (stepping) throw new InvalidOperationException("bodies cannot enter the physics world while it steps");
+        rb.system = this;
+        var body = world.CreateRigidBody();
+        var pb = new PhysicsBody(++nextBodyId, body, rb, rb.transform);
+        body.Tag = pb;
+        body.Position = rb.transform.position;
+        body.Orientation = rb.transform.rotation;
+        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.useGravity;
+        body.AllowedMotion = MotionOf(rb.constraints);
+        body.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+        body.BeginCollide += beginHandler;
+        body.EndCollide += endHandler;
+        pb.syncedVersion = rb.transform.version;
+        pb.slot = bodies.Count;
+        bodies.Add(pb);
+        rb.holder = pb;
+
+        // Colliders already in the world under this body (static until now, or parts of a body further up) join it.
+        scratchColliders.Clear();
+        rb.gameObject.CollectInChildren(scratchColliders, false);
+        foreach (var c in scratchColliders)
+        {
+            if (c.holder is null || c.holder == pb || OwnerOf(c) != rb) continue;
+            Detach(c);
+            Attach(c, pb);
+        }
+        scratchColliders.Clear();
+        UpdateMass(pb);
+        if (!rb.isKinematic)
+        {
+            if (rb.storedVelocity != Vector3.Zero) body.Velocity = rb.storedVelocity;
+            if (rb.storedAngularVelocity != Vector3.Zero) body.AngularVelocity = rb.storedAngularVelocity;
+        }
+        rb.storedVelocity = rb.storedAngularVelocity = Vector3.Zero;
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var pb = rb.holder;
+        if (pb is null) return;
+        if (stepping) throw new InvalidOperationException("bodies cannot leave the physics world while it steps");
+        rb.holder = null;
+        rb.pendingForce = rb.pendingTorque = rb.pendingSpin = Vector3.Zero;
+        rb.hasMoveTarget = rb.hasTurnTarget = false;
+        // The colliders stay in the world: as parts of a body further up, or as static colliders.
+        var moving = new Collider[pb.colliders.Count];
+        pb.colliders.CopyTo(moving);
+        foreach (var c in moving)
+        {
+            Detach(c);
+            if (c.isActiveAndEnabled && !c.destroyed) Attach(c, HolderFor(c));
+            else RemoveFromLists(c);
+        }
+        RemoveBody(pb);
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.holder is not null || disposed) return;
+        if (stepping) throw new InvalidOperationException("colliders cannot enter the physics world while it steps");
+        c.system = this;
+        if (c.physicsId == 0) c.physicsId = ++nextColliderId;
+        colliders.Add(c);
+        if (c.isTrigger) triggers.Add(c);
+        Attach(c, HolderFor(c));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.holder is null) return;
+        if (stepping) throw new InvalidOperationException("colliders cannot leave the physics world while it steps");
+        var pb = c.holder;
+        Detach(c);
+        RemoveFromLists(c);
+        if (pb.rigidbody is null) RemoveBody(pb);
+    }
+
+    /// The size, kind or trigger flag changed: the collider leaves and enters again with new shapes.
+    internal void RebuildCollider(Collider c)
+    {
+        if (c.holder is null) return;
+        RemoveCollider(c);
+        AddCollider(c);
+    }
+
+    void RemoveFromLists(Collider c)
+    {
+        colliders.Remove(c);
+        triggers.Remove(c);
+    }
+
+    /// The nearest Rigidbody in the world at or above the collider's object.
+    static Rigidbody? OwnerOf(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody { holder: not null } rb && !rb.destroyed) return rb;
+        }
+        return null;
+    }
+
+    PhysicsBody HolderFor(Collider c) => OwnerOf(c)?.holder ?? CreateStaticBody(c);
+
+    PhysicsBody CreateStaticBody(Collider c)
+    {
+        var body = world.CreateRigidBody();
+        var pb = new PhysicsBody(++nextBodyId, body, null, c.transform);
+        body.Tag = pb;
+        body.MotionType = MotionType.Static;
+        body.Position = c.transform.position;
+        body.Orientation = c.transform.rotation;
+        pb.syncedVersion = c.transform.version;
+        pb.slot = bodies.Count;
+        bodies.Add(pb);
+        return pb;
+    }
+
+    void RemoveBody(PhysicsBody pb)
+    {
+        if (pb.slot < 0) return;
+        SendExits(pb);
+        if (pb.rigidbody is not null)
+        {
+            pb.body.BeginCollide -= beginHandler;
+            pb.body.EndCollide -= endHandler;
+        }
+        world.Remove(pb.body);
+        // Keep the list in entry order: the step must visit bodies the same way every run.
+        bodies.RemoveAt(pb.slot);
+        for (int i = pb.slot; i < bodies.Count; i++) bodies[i].slot = i;
+        pb.slot = -1;
+    }
+
+    void Attach(Collider c, PhysicsBody pb)
+    {
+        c.holder = pb;
+        pb.colliders.Add(c);
+        RelativePose(c, pb, out var pos, out var rot);
+        var scale = c.transform.lossyScale;
+        c.shapes.Clear();
+        try { c.CreateShapes(c.shapes, pos, rot, scale); }
+        catch (Exception e)
+        {
+            rt.Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' could not be built ({e.Message}); it collides with nothing");
+            c.shapes.Clear();
+        }
+        c.builtScale = scale;
+        c.builtPosition = pos;
+        c.builtRotation = rot;
+        foreach (var s in c.shapes)
+        {
+            pb.body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            shapeOwners[s.ShapeId] = c;
+        }
+        c.syncedVersion = c.transform.version;
+        if (pb.rigidbody is not null)
+        {
+            UpdateMass(pb);
+            pb.body.SetActivationState(true);
+        }
+    }
+
+    void Detach(Collider c)
+    {
+        var pb = c.holder;
+        if (pb is null) return;
+        SendExits(c);
+        foreach (var s in c.shapes)
+        {
+            pb.body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            shapeOwners.Remove(s.ShapeId);
+        }
+        c.shapes.Clear();
+        pb.colliders.Remove(c);
+        c.holder = null;
+        if (pb.rigidbody is not null && pb.slot >= 0)
+        {
+            UpdateMass(pb);
+            pb.body.SetActivationState(true);
+        }
+    }
+
+    /// The game moved or scaled a collider's transform: its shapes follow.
+    void Refit(Collider c)
+    {
+        var pb = c.holder;
+        if (pb is null) return;
+        c.syncedVersion = c.transform.version;
+        if (OwnerOf(c) != pb.rigidbody)
+        {
+            // Moved under another body (or out from under one).
+            Detach(c);
+            var next = HolderFor(c);
+            Attach(c, next);
+            if (pb.rigidbody is null) RemoveBody(pb);
+            return;
+        }
+        var scale = c.transform.lossyScale;
+        if (Vector3.DistanceSquared(scale, c.builtScale) > 1e-10f)
+        {
+            RebuildCollider(c);
+            return;
+        }
+        if (pb.transform == c.transform) return;
+        RelativePose(c, pb, out var pos, out var rot);
+        if (Vector3.DistanceSquared(pos, c.builtPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(rot, c.builtRotation)) > 0.9999999f)
+            return;
+        if (!c.TryMoveShapes(pos, rot))
+        {
+            RebuildCollider(c);
+            return;
+        }
+        c.builtPosition = pos;
+        c.builtRotation = rot;
+        foreach (var s in c.shapes) world.DynamicTree.Update(s);
+        pb.body.SetActivationState(true);
+    }
+
+    /// Where the collider's transform sits in its body's frame.
+    static void RelativePose(Collider c, PhysicsBody pb, out Vector3 pos, out Quaternion rot)
+    {
+        if (pb.transform == c.transform)
+        {
+            pos = Vector3.Zero;
+            rot = Quaternion.Identity;
+            return;
+        }
+        var inv = Quaternion.Conjugate(pb.transform.rotation);
+        pos = Vector3.Transform(c.transform.position - pb.transform.position, inv);
+        rot = Quaternion.Normalize(inv * c.transform.rotation);
+    }
+
+    internal void UpdateMass(Rigidbody rb)
+    {
+        if (rb.holder is { } pb) UpdateMass(pb);
+    }
+
+    void UpdateMass(PhysicsBody pb)
+    {
+        if (pb.rigidbody is not { } rb) return;
+        var b = pb.body;
+        bool solid = false;
+        foreach (var c in pb.colliders)
+            if (!c.isTrigger && c is not MeshCollider { convex: false } && c.shapes.Count > 0) { solid = true; break; }
+        // Triggers and triangle surfaces have no volume to weigh; a body made only of them gets a plain inertia.
+        if (solid)
+        {
+            try
+            {
+                b.SetMassInertia(rb.mass);
+                return;
+            }
+            catch (Exception) { }
+        }
+        var inertia = JSymmetricMatrix.Identity * (rb.mass * 0.4f);
+        b.SetMassInertia(inertia, rb.mass, false);
+    }
+}

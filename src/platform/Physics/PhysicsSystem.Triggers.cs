@@ -1,0 +1,152 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Zarvek.Platform;
+
+// Trigger volumes. The world never lets a trigger's shapes collide (the pair filter turns them away); after each
+// step every trigger asks the world's tree what its bounds overlap and tests those shapes exactly, and the set of
+// overlapping collider pairs, compared with the last step's, gives the enters, stays and exits.
+public sealed partial class PhysicsSystem
+{
+    /// A trigger and a collider (or another trigger) that overlap.
+    sealed class TriggerPair
+    {
+        public Collider a = null!, b = null!;
+        public int seenStep;
+        public bool live;
+    }
+
+    readonly List<Collider> triggers = new();
+    readonly Dictionary<long, TriggerPair> triggerPairs = new();
+    readonly List<TriggerPair> liveTriggerPairs = new();
+    readonly Stack<TriggerPair> spareTriggers = new();
+    readonly List<IDynamicTreeProxy> candidates = new(32);
+    int triggerStep;
+
+    void UpdateTriggers()
+    {
+        triggerStep++;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            var tb = t.holder;
+            if (tb is null) continue;
+            var shapes = t.shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                world.DynamicTree.Query(candidates, box);
+                for (int k = 0; k < candidates.Count; k++)
+                {
+                    if (candidates[k] is not RigidBodyShape other || other == shape) continue;
+                    if (!shapeOwners.TryGetValue(other.ShapeId, out var oc) || oc == t || oc.holder is not { } ob) continue;
+                    if (!MayTouch(t, tb, oc, ob)) continue;
+                    long key = PairKey(t, oc);
+                    if (triggerPairs.TryGetValue(key, out var known) && known.seenStep == triggerStep) continue;
+                    if (!Overlaps(shape, tb, other, ob)) continue;
+                    if (known is null)
+                    {
+                        known = spareTriggers.Count > 0 ? spareTriggers.Pop() : new TriggerPair();
+                        known.a = t;
+                        known.b = oc;
+                        known.live = true;
+                        triggerPairs.Add(key, known);
+                        liveTriggerPairs.Add(known);
+                        known.seenStep = triggerStep;
+                        QueueTrigger(known, Phase.Enter);
+                    }
+                    else
+                    {
+                        known.seenStep = triggerStep;
+                        QueueTrigger(known, Phase.Stay);
+                    }
+                }
+            }
+        }
+        candidates.Clear();
+        for (int i = liveTriggerPairs.Count - 1; i >= 0; i--)
+            if (liveTriggerPairs[i].seenStep != triggerStep) EndTrigger(liveTriggerPairs[i]);
+    }
+
+    /// A trigger reports only pairs where something can move: at least one side belongs to a Rigidbody, and the two
+    /// are not parts of the same body.
+    bool MayTouch(Collider t, PhysicsBody tb, Collider other, PhysicsBody ob)
+    {
+        if (tb == ob || (tb.rigidbody is null && ob.rigidbody is null)) return false;
+        return !Ignored(t, other);
+    }
+
+    static bool Overlaps(RigidBodyShape a, PhysicsBody ab, RigidBodyShape b, PhysicsBody bb)
+    {
+        JQuaternion qa = ab.body.Orientation, qb = bb.body.Orientation;
+        JVector pa = ab.body.Position, pb = bb.body.Position;
+        return NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
+    }
+
+    static long PairKey(Collider x, Collider y)
+    {
+        int lo = Math.Min(x.physicsId, y.physicsId), hi = Math.Max(x.physicsId, y.physicsId);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    void EndTrigger(TriggerPair pair)
+    {
+        if (!pair.live) return;
+        pair.live = false;
+        triggerPairs.Remove(PairKey(pair.a, pair.b));
+        liveTriggerPairs.Remove(pair);
+        QueueTrigger(pair, Phase.Exit);
+    }
+
+    void EndTriggerPairsOf(Collider c)
+    {
+        for (int i = liveTriggerPairs.Count - 1; i >= 0; i--)
+        {
+            if (i >= liveTriggerPairs.Count) continue;
+            var pair = liveTriggerPairs[i];
+            if (pair.a == c || pair.b == c) EndTrigger(pair);
+        }
+    }
+
+    void QueueTrigger(TriggerPair pair, Phase phase) => pending.Add(new Pending { trigger = pair, phase = phase });
+
+    /// Each side hears of the other: on the collider's own object and, when different, on its body's object.
+    void Deliver(TriggerPair pair, Phase phase)
+    {
+        var a = pair.a;
+        var b = pair.b;
+        SendTrigger(a.gameObject, b, phase);
+        if (a.attachedRigidbody is { } ra && ra.gameObject != a.gameObject) SendTrigger(ra.gameObject, b, phase);
+        SendTrigger(b.gameObject, a, phase);
+        if (b.attachedRigidbody is { } rb && rb.gameObject != b.gameObject) SendTrigger(rb.gameObject, a, phase);
+    }
+
+    void SendTrigger(GameObject target, Collider other, Phase phase)
+    {
+        if (target.destroyed || !target.activeInHierarchy) return;
+        var comps = target.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            var t = c.traits;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter: if (t.OnTriggerEnter) c.OnTriggerEnter(other); break;
+                    case Phase.Stay: if (t.OnTriggerStay) c.OnTriggerStay(other); break;
+                    default: if (t.OnTriggerExit) c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                rt.Report(c, phase == Phase.Enter ? nameof(Component.OnTriggerEnter)
+                    : phase == Phase.Stay ? nameof(Component.OnTriggerStay) : nameof(Component.OnTriggerExit), e);
+            }
+        }
+    }
+}
