@@ -275,10 +275,10 @@ public sealed partial class PhysicsSystem
     {
         Vector3 w1 = p1 + c.RelativePosition1, w2 = p2 + c.RelativePosition2;
         Vector3 n = c.Normal;
-        float separation = Vector3.Dot(w1 - w2, n);
+        // The world's normal points from the first body to the second; each side is told the one pointing at itself.
+        float separation = Vector3.Dot(w2 - w1, n);
         var point = (w1 + w2) * 0.5f;
-        // The world's normal points at the first body; each side is told the normal that points at itself.
-        var towardA = aFirst ? n : -n;
+        var towardA = aFirst ? -n : n;
         fa.AddContact(new ContactPoint(point, towardA, separation, mineA, mineB));
         fb.AddContact(new ContactPoint(point, -towardA, separation, mineB, mineA));
         return towardA * c.Impulse;

@@ -35,8 +35,7 @@ public sealed partial class PhysicsSystem
         foreach (var c in scratchColliders)
         {
             if (c.holder is null || c.holder == pb || OwnerOf(c) != rb) continue;
-            Detach(c);
-            Attach(c, pb);
+            MoveTo(c, pb);
         }
         scratchColliders.Clear();
         UpdateMass(pb);
@@ -147,6 +146,15 @@ public sealed partial class PhysicsSystem
         pb.slot = -1;
     }
 
+    /// Takes a collider off its body and onto another (a new static body when <paramref name="next"/> is null).
+    void MoveTo(Collider c, PhysicsBody? next)
+    {
+        var old = c.holder;
+        Detach(c);
+        if (old is { rigidbody: null }) RemoveBody(old);
+        Attach(c, next ?? CreateStaticBody(c));
+    }
+
     void Attach(Collider c, PhysicsBody pb)
     {
         c.holder = pb;
@@ -205,10 +213,7 @@ public sealed partial class PhysicsSystem
         if (OwnerOf(c) != pb.rigidbody)
         {
             // Moved under another body (or out from under one).
-            Detach(c);
-            var next = HolderFor(c);
-            Attach(c, next);
-            if (pb.rigidbody is null) RemoveBody(pb);
+            MoveTo(c, OwnerOf(c)?.holder);
             return;
         }
         var scale = c.transform.lossyScale;

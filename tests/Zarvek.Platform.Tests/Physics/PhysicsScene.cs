@@ -52,6 +52,7 @@ internal sealed class ContactLog : Component
     public readonly List<string> calls = new();
     public Collision? lastEnter;
     public Vector3 enterNormal, enterRelativeVelocity;
+    public float enterSeparation = float.NaN;
 
     public int Count(string prefix) => calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
 
@@ -60,6 +61,7 @@ internal sealed class ContactLog : Component
         calls.Add("enter " + collision.gameObject!.name);
         lastEnter = collision;
         enterNormal = collision.contactCount > 0 ? collision.GetContact(0).normal : Vector3.Zero;
+        enterSeparation = collision.contactCount > 0 ? collision.GetContact(0).separation : float.NaN;
         enterRelativeVelocity = collision.relativeVelocity;
     }
 
