@@ -1,0 +1,67 @@
+using System.Collections.Frozen;
+using System.Diagnostics;
+
+namespace Zarvek.Game.Content.Sounds;
+
+/// Every synthesized sound and music loop of the game, made the first time it is asked for and then kept for the
+/// rest of the run. The clips are shared by every game running in the process (tests run several at once), so
+/// nothing may write into them.
+public static class SoundLibrary
+{
+    static readonly FrozenDictionary<string, Lazy<AudioClip>> Clips = new Dictionary<string, Func<SoundBuffer>>
+    {
+        [SoundNames.ShotSniper] = Gunfire.Sniper,
+        [SoundNames.ShotRifle] = Gunfire.Rifle,
+        [SoundNames.ShotLight] = Gunfire.Light,
+        [SoundNames.BoltStart] = GunMechanics.BoltStart,
+        [SoundNames.BoltEnd] = GunMechanics.BoltEnd,
+        [SoundNames.ReloadStart] = GunMechanics.ReloadStart,
+        [SoundNames.ReloadEnd] = GunMechanics.ReloadEnd,
+        [SoundNames.HitMetal] = Impacts.Metal,
+        [SoundNames.HitGround] = Impacts.Ground,
+        [SoundNames.HitPlayer] = Impacts.Player,
+        [SoundNames.ExplosionBig] = Explosions.Big,
+        [SoundNames.ExplosionSmall] = Explosions.Small,
+        [SoundNames.JetEngineLoop] = JetSounds.EngineLoop,
+        [SoundNames.JetFlyBy] = JetSounds.FlyBy,
+        [SoundNames.JetCannon] = Gunfire.JetCannon,
+        [SoundNames.BombWhistle] = Explosions.Whistle,
+        [SoundNames.Bomb] = Explosions.Bomb,
+        [SoundNames.Swoosh] = InterfaceSounds.Swoosh,
+        [SoundNames.UiClick] = InterfaceSounds.Click,
+        [SoundNames.TypewriterTick] = InterfaceSounds.TypewriterTick,
+        [SoundNames.Coin] = InterfaceSounds.Coin,
+        [SoundNames.Win] = InterfaceSounds.Win,
+        [SoundNames.Lose] = InterfaceSounds.Lose,
+        [SoundNames.MusicMenu] = Songs.Menu,
+        [SoundNames.MusicMatch] = Songs.Match,
+        [SoundNames.MusicCutscene] = Songs.Cutscene,
+    }.ToFrozenDictionary(
+        static kv => kv.Key,
+        static kv => new Lazy<AudioClip>(() => kv.Value().ToClip(kv.Key), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    /// Every name the library knows.
+    public static IEnumerable<string> Names => Clips.Keys;
+
+    /// The clip named <paramref name="name"/> (one of <see cref="SoundNames"/>).
+    public static AudioClip Get(string name) =>
+        Clips.TryGetValue(name, out var clip)
+            ? clip.Value
+            : throw new KeyNotFoundException($"no sound named '{name}'; known: {string.Join(", ", Clips.Keys.Order())}");
+
+    /// The clip, or null with one warning in the game's log for a name that is not there.
+    public static AudioClip? Find(string name)
+    {
+        if (Clips.TryGetValue(name, out var clip)) return clip.Value;
+        GameRuntime.Current?.Log.Warning($"No sound named '{name}'; it stays silent");
+        return null;
+    }
+
+    /// Makes every clip now (a loading screen, a benchmark) and returns the milliseconds it took.
+    public static double GenerateAll()
+    {
+        var watch = Stopwatch.StartNew();
+        foreach (var lazy in Clips.Values) _ = lazy.Value;
+        return watch.Elapsed.TotalMilliseconds;
+    }
+}
