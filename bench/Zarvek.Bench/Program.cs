@@ -2,9 +2,16 @@ namespace Zarvek.Bench;
 
 public static class Program
 {
+    static readonly Dictionary<string, Func<int>> Benchmarks = new()
+    {
+        ["sounds"] = SoundBench.Run,
+        ["particles"] = ParticleBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Zarvek.Bench NAME");
-        return args.Length == 0 ? 2 : 2;
+        if (args.Length == 1 && Benchmarks.TryGetValue(args[0], out var run)) return run();
+        Console.Error.WriteLine($"usage: Zarvek.Bench NAME (one of: {string.Join(", ", Benchmarks.Keys)})");
+        return 2;
     }
 }

@@ -101,12 +101,17 @@ internal static class InterfaceSounds
     internal static void Pluck(SoundBuffer b, float at, float hz, float seconds, float gain)
     {
         int start = SoundBuffer.IndexOf(at);
+        int attack = Math.Max(1, SoundBuffer.IndexOf(0.003f));
+        // The fall is a constant ratio per sample: one multiply instead of an exponential each time.
+        float fall = MathF.Exp(-1f / (seconds * 0.35f * SoundBuffer.Rate));
+        float env = 1f, ph = 0f, step = hz / SoundBuffer.Rate;
         for (int i = 0; i < SoundBuffer.IndexOf(seconds); i++)
         {
-            float t = SoundBuffer.TimeOf(i);
-            float ph = hz * t;
-            float tri = 4f * MathF.Abs(ph - MathF.Floor(ph + 0.5f)) - 1f;
-            b.Add(start + i, (tri * 0.6f + MathF.Sin(MathF.Tau * ph) * 0.4f) * Env.Strike(t, 0.003f, seconds * 0.35f) * gain);
+            float tri = 4f * MathF.Abs(ph - 0.5f) - 1f;
+            float level = i < attack ? i / (float)attack : env *= fall;
+            b.Add(start + i, (tri * 0.6f + MathF.Sin(MathF.Tau * ph) * 0.4f) * level * gain);
+            ph += step;
+            if (ph >= 1f) ph -= 1f;
         }
     }
 

@@ -57,6 +57,10 @@ public static class SoundLibrary
         return null;
     }
 
+    /// Starts making every clip on a worker thread, so the first scene that asks for one seldom waits. Making a
+    /// clip touches nothing but its own samples; a clip asked for while it is being made is waited for.
+    public static Task WarmUpInBackground() => Task.Run(GenerateAll);
+
     /// Makes every clip now (a loading screen, a benchmark) and returns the milliseconds it took.
     public static double GenerateAll()
     {

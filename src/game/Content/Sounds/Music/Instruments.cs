@@ -46,18 +46,33 @@ internal static class Instruments
     {
         int start = SoundBuffer.IndexOf(at);
         int len = SoundBuffer.IndexOf(seconds);
-        float phase = 0f;
+        int attack = Math.Max(1, SoundBuffer.IndexOf(0.004f));
+        float release = SoundBuffer.Rate * 0.015f;
+        // Envelopes fall by a constant ratio per sample.
+        float fall = MathF.Exp(-1f / (0.35f * SoundBuffer.Rate)), bright = MathF.Exp(-1f / (0.08f * SoundBuffer.Rate));
+        float env = 1f, glow = 1f, phase = 0f, step = hz / SoundBuffer.Rate;
         var f = new Svf();
         for (int i = 0; i < len; i++)
         {
-            float t = SoundBuffer.TimeOf(i);
-            phase += hz / SoundBuffer.Rate;
-            float s = MathF.Sin(MathF.Tau * phase);
-            float growl = MathF.Tanh(2.5f * s + 0.6f * MathF.Sin(MathF.Tau * 2f * phase));
-            f.Set(hz * 6f * (0.5f + Env.Decay(t, 0.08f)), 1.1f, SoundBuffer.Rate);
-            float release = Math.Clamp((len - i) / (SoundBuffer.Rate * 0.015f), 0f, 1f);
-            b.Add(start + i, f.Low(s * 0.7f + growl * 0.5f) * Env.Strike(t, 0.004f, 0.35f) * release * gain);
+            var (s, c) = MathF.SinCos(MathF.Tau * phase);
+            float growl = SoftClip(2.5f * s + 1.2f * s * c);
+            f.Set(hz * 6f * (0.5f + glow), 1.1f, SoundBuffer.Rate);
+            float level = i < attack ? i / (float)attack : env *= fall;
+            float tail = MathF.Min(1f, (len - i) / release);
+            b.Add(start + i, f.Low(s * 0.7f + growl * 0.5f) * level * tail * gain);
+            glow *= bright;
+            phase += step;
+            if (phase >= 1f) phase -= 1f;
         }
+    }
+
+    /// A cheap curve close to tanh for |x| up to 3, held at ±1 beyond.
+    static float SoftClip(float x)
+    {
+        if (x <= -3f) return -1f;
+        if (x >= 3f) return 1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
     }
 
     /// A soft chord pad of detuned saws through a low pass, swelling in and fading after the bar.

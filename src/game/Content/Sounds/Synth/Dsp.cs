@@ -29,7 +29,9 @@ internal struct Svf
     public void Set(float cutoff, float resonance, float rate)
     {
         cutoff = Math.Clamp(cutoff, 10f, rate * 0.45f);
-        if (cutoff == cut && resonance == q) return;
+        // A sweep moves the cutoff a little each sample; the tangent is worked out again only once it has moved
+        // enough to be heard.
+        if (resonance == q && MathF.Abs(cutoff - cut) <= cut * 0.004f) return;
         cut = cutoff;
         q = resonance;
         g = MathF.Tan(MathF.PI * cutoff / rate);

@@ -26,8 +26,8 @@ internal sealed class SoundBuffer
     {
         if (Looping)
         {
-            i %= Samples.Length;
-            if (i < 0) i += Samples.Length;
+            int n = Samples.Length;
+            if ((uint)i >= (uint)n) i = ((i % n) + n) % n;
         }
         else if ((uint)i >= (uint)Samples.Length) return;
         Samples[i] += v;

@@ -1,0 +1,6 @@
+namespace Zarvek.Bench;
+
+public static class ParticleBench
+{
+    public static int Run() => 0;
+}
