@@ -6,6 +6,7 @@ public static class Program
     {
         ["sounds"] = SoundBench.Run,
         ["particles"] = ParticleBench.Run,
+        ["ui"] = UiBench.Run,
     };
 
     public static int Main(string[] args)
