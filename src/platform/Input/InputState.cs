@@ -61,6 +61,24 @@ public sealed class InputState
         foreach (var k in axes.Keys.ToArray()) axes[k] = 0f;
     }
 
+    /// Holds or lets go of a named button from inside the frame (an on-screen button worked by the pointer after
+    /// input was latched), so readers later in this frame already see it. A press and release in the same frame
+    /// reads as a tap.
+    internal void SetButtonWithinFrame(string name, bool held)
+    {
+        var b = ButtonOf(name);
+        if (held)
+        {
+            if (!b.Frame) b.Down = true;
+            b.Frame = b.Held = true;
+        }
+        else
+        {
+            if (b.Frame) b.Up = true;
+            b.Frame = b.Held = false;
+        }
+    }
+
     static void Feed(Button b, bool held)
     {
         if (held && !b.Held) b.PressedSinceLatch = true;

@@ -59,14 +59,16 @@ public static class EventSystem
     /// The pointer is over a graphic of a canvas that catches it.
     public static bool IsPointerOverGameObject() => Ui.IsPointerOverUI;
 
-    /// The input field that has the keyboard, if any.
-    public static GameObject? currentSelectedGameObject => Ui.FocusedField?.gameObject;
+    /// The widget last pressed or clicked (the star button a rating operation was called from), or the field
+    /// that has the keyboard; null after a press on nothing.
+    public static GameObject? currentSelectedGameObject => Ui.Selected?.gameObject;
 
-    /// Gives the keyboard to the field on <paramref name="go"/>, or takes it away with null.
+    /// Selects the widget on <paramref name="go"/> (an input field also gets the keyboard); null clears it.
     public static void SetSelectedGameObject(GameObject? go)
     {
-        if (go?.GetComponent<InputField>() is { } field) field.ActivateInputField();
-        else Ui.FocusedField?.DeactivateInputField();
+        var s = go?.GetComponent<Selectable>();
+        if (s is InputField field) field.ActivateInputField();
+        else Ui.Select(s);
     }
 }
 

@@ -9,6 +9,7 @@ public sealed partial class UiSystem
     bool dragging, eligibleForClick, pressOnUi;
     Vector2 pressPosition;
     Selectable? hovered;
+    Selectable? selected;
     InputField? focused;
 
     /// The pointer is over a graphic of a canvas that catches it (a button, a panel, a label).
@@ -25,12 +26,22 @@ public sealed partial class UiSystem
 
     public bool HasTextFocus => FocusedField is not null;
 
+    /// The widget last pressed (or clicked by code), as a bound operation can ask which button called it; an input
+    /// field keeps it while it has the keyboard. A press on anything else clears it.
+    public Selectable? Selected => selected is not null && !selected.destroyed ? selected : null;
+
+    internal void Select(Selectable? s)
+    {
+        if (ReferenceEquals(selected, s)) return;
+        selected = s;
+        var field = FocusedField;
+        if (field is not null && !ReferenceEquals(field, s)) field.DeactivateInputField();
+    }
+
     internal void Focus(InputField field)
     {
-        if (ReferenceEquals(focused, field)) return;
-        var old = FocusedField;
+        Select(field);
         focused = field;
-        old?.DeactivateInputField();
     }
 
     internal void Unfocus(InputField field)
@@ -111,11 +122,9 @@ public sealed partial class UiSystem
         pressPosition = p;
         eligibleForClick = true;
         var target = FindSelectable(hit);
-        var field = FocusedField;
-        if (field is not null && !ReferenceEquals(field, target)) field.DeactivateInputField();
-
         pressed = target;
         pressedActive = target is not null && target.IsInteractable();
+        Select(pressedActive ? target : null);
         dragHandler = FindDragHandler(hit);
         if (pressed is null) return;
         pressed.pointerInside = true;

@@ -100,4 +100,33 @@ public sealed class BindingTests
         Assert.True(b.Press());
         Assert.Empty(r.Calls);
     }
+
+    sealed class RateDialog : Component
+    {
+        public readonly List<string?> Clicked = new();
+
+        public void starsClicked() => Clicked.Add(EventSystem.currentSelectedGameObject?.name);
+    }
+
+    [Fact]
+    public void ABoundOperationCanAskWhichButtonCalledIt()
+    {
+        RateDialog dialog = null!;
+        var stars = new Button[3];
+        using var ui = Start(() =>
+        {
+            var canvas = Canvas();
+            dialog = canvas.gameObject.AddComponent<RateDialog>();
+            for (int i = 0; i < 3; i++)
+            {
+                stars[i] = Button(i.ToString(), canvas, new Vector2(-100 + i * 100, 0), new Vector2(80, 80));
+                stars[i].onClick.AddPersistentListener(dialog, nameof(RateDialog.starsClicked));
+            }
+        });
+        ui.Tap(stars[2].gameObject);
+        ui.Ui.Click(stars[1].gameObject);
+        Assert.Equal(new[] { "2", "1" }, dialog.Clicked);
+        ui.Tap(new Vector2(5, 5));
+        Assert.Null(EventSystem.currentSelectedGameObject);
+    }
 }

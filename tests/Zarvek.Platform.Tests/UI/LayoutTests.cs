@@ -62,6 +62,9 @@ public sealed class LayoutTests
         ui.Input.ScreenSize = V(1920, 1080);
         ui.Step();
         AssertRect(new Rect(1372.5f, 525, 30, 30), child.screenRect);
+        // Game code may read either position: both give the pivot in screen pixels, y up.
+        Assert.Equal(new Vector3(1402.5f, 540, 0), child.position);
+        Assert.True(Vector3.Distance(child.position, child.transform.position) < 0.01f, $"{child.transform.position}");
     }
 
     [Fact]

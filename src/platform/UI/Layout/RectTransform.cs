@@ -7,7 +7,9 @@ namespace Zarvek.Platform;
 /// <see cref="sizeDelta"/>, and its <see cref="pivot"/> (a fraction of its own rectangle) sits at
 /// <see cref="anchoredPosition"/> from the reference point (the anchors blended by the pivot). Canvas units are y-up.
 ///
-/// The object's <see cref="Transform"/> stays meaningful: its local scale and its rotation about z scale and turn
+/// The object's <see cref="Transform"/> stays meaningful. A root canvas's transform is kept at the screen's pixels
+/// (its origin at the canvas pivot, scaled by the canvas scale), so <c>transform.position</c> of an element below it
+/// equals <see cref="position"/>. An element's local scale and its rotation about z scale and turn
 /// the element about its pivot (a punch-scale tween works on a button), and its local position is the pivot's
 /// place in the parent's space. The layout writes that position; a local position written by game code (or a
 /// tween) is taken over into <see cref="anchoredPosition"/> at the next layout. Set one or the other before the
@@ -238,6 +240,17 @@ public sealed class RectTransform : Component
             size = screen / scale;
             toScreen = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(pivotV * screen);
             Invert();
+            if (canvas is not null)
+            {
+                // The canvas object sits where its pixels are, so transform.position of anything below it is that
+                // thing's pivot on the screen, the same as RectTransform.position.
+                var origin = pivotV * screen;
+                var at = tr.localPosition;
+                if (at.X != origin.X || at.Y != origin.Y || at.Z != 0f) tr.localPosition = new Vector3(origin, 0f);
+                var ls = tr.localScale;
+                if (ls.X != scale || ls.Y != scale || ls.Z != 1f) tr.localScale = new Vector3(scale, scale, 1f);
+                cTransform = tr.version;
+            }
             stamp++;
             rt.Ui.layoutRecomputes++;
             return;

@@ -125,6 +125,7 @@ public sealed class Button : Selectable
     public bool Press()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return false;
+        Runtime.Ui.Select(this);
         onClick.Invoke();
         return true;
     }
