@@ -1,0 +1,12 @@
+using Zarvek.Game.Scenes;
+
+namespace Zarvek.Game.Combat;
+
+/// A trigger that notices the player entering it. The game takes no action on it.
+public sealed class FireDetector : Component
+{
+    /// Whether the player was the last thing to enter.
+    public bool PlayerInside { get; private set; }
+
+    protected override void OnTriggerEnter(Collider other) => PlayerInside = other && other.CompareTag(Tags.Player);
+}
