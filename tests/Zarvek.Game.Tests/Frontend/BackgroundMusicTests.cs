@@ -20,7 +20,7 @@ public sealed class BackgroundMusicTests
         return host;
     }
 
-    static GameObject[] MusicObjects() => GameObject.FindGameObjectsWithTag(Scenes.Tags.BGMusic);
+    static GameObject[] MusicObjects() => GameObject.FindGameObjectsWithTag(Zarvek.Game.Scenes.Tags.BGMusic);
 
     [Fact]
     public void TheMusicObjectSurvivesLoadsAndIsNeverMadeTwice()

@@ -108,7 +108,7 @@ public sealed class MatchFixture : IDisposable
 
     static void BuildWorld(GameController gc)
     {
-        var player = new GameObject("Player") { tag = Scenes.Tags.Player };
+        var player = new GameObject("Player") { tag = Zarvek.Game.Scenes.Tags.Player };
         player.AddComponent<FPSInputController>().enabled = false;
         var gunObject = new GameObject("Gun");
         gunObject.transform.SetParent(player.transform, false);
@@ -126,7 +126,7 @@ public sealed class MatchFixture : IDisposable
         gc.Enemies = new GameObject?[EnemyCount];
         for (int i = 0; i < EnemyCount; i++)
         {
-            var jet = new GameObject("Jet" + i) { tag = Scenes.Tags.Enemy };
+            var jet = new GameObject("Jet" + i) { tag = Zarvek.Game.Scenes.Tags.Enemy };
             jet.AddComponent<monster>();
             jet.AddComponent<AudioSource>().playOnAwake = false;
             jet.SetActive(false);
@@ -135,7 +135,7 @@ public sealed class MatchFixture : IDisposable
 
         BackgroundMusic.Ensure([AudioClip.Create("tune", 441, 1, 44100)]);
 
-        for (int i = 0; i < FireCount; i++) new GameObject("Fire" + i) { tag = Scenes.Tags.Fire };
+        for (int i = 0; i < FireCount; i++) new GameObject("Fire" + i) { tag = Zarvek.Game.Scenes.Tags.Fire };
     }
 
     public static Vector3 StandTop(int stand) => new(10f * stand, 6f, -5f);
