@@ -184,7 +184,7 @@ public sealed partial class ParticleSystem
             case ParticleShapeType.Hemisphere:
             {
                 dir = UnitVector();
-                if (s.type == ParticleShapeType.Hemisphere) dir.Y = MathF.Abs(dir.Y);
+                if (s.type == ParticleShapeType.Hemisphere) dir.Z = MathF.Abs(dir.Z);
                 point = dir * (s.radius * MathF.Cbrt(NextFloat()));
                 break;
             }

@@ -98,7 +98,7 @@ public enum ParticleShapeType
     Point,
     /// From inside a sphere, outward.
     Sphere,
-    /// The upper half (+Y) of a sphere, outward.
+    /// The front half (+Z) of a sphere, outward.
     Hemisphere,
     /// From a disc of <see cref="ParticleShape.radius"/>, in directions within <see cref="ParticleShape.angle"/> of +Z.
     Cone,
