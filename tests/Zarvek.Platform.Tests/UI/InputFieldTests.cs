@@ -75,6 +75,8 @@ public sealed class InputFieldTests
 
         Assert.True(ui.Ui.TypeInto(f.Field.gameObject, "\b\bxyz"));
         Assert.Equal("txy", f.Field.text);
+        ui.Ui.TypeInto(f.Field.gameObject, "\b\b\uD83D\uDE00\b");
+        Assert.Equal("t", f.Field.text);
         ui.Input.TypeChar('\u001b');
         ui.Step();
         Assert.Equal("too", f.Field.text);

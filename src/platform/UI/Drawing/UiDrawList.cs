@@ -63,27 +63,11 @@ public struct UiDrawItem
 /// var list = runtime.Ui.DrawList;
 /// for (int i = 0; i &lt; list.Count; i++) { ref readonly var item = ref list[i]; ... }
 /// </code>
-public sealed class UiDrawList
+public sealed class UiDrawList : FrameList<UiDrawItem>
 {
-    UiDrawItem[] items = new UiDrawItem[64];
-    int count;
+    internal UiDrawList() : base(64) { }
 
-    public int Count => count;
-
-    public ref readonly UiDrawItem this[int index]
-    {
-        get
-        {
-            if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
-            return ref items[index];
-        }
-    }
-
-    public ReadOnlySpan<UiDrawItem> AsSpan() => new(items, 0, count);
-
-    public Enumerator GetEnumerator() => new(this);
-
-    /// The items drawn for one graphic (tests and tools).
+    /// The item drawn for one graphic (tests and tools).
     public bool TryFind(Graphic graphic, out UiDrawItem item)
     {
         for (int i = 0; i < count; i++)
@@ -94,34 +78,5 @@ public sealed class UiDrawList
             }
         item = default;
         return false;
-    }
-
-    internal void Clear()
-    {
-        // Drop references so destroyed scenes are not held alive by last frame's list.
-        Array.Clear(items, 0, count);
-        count = 0;
-    }
-
-    internal ref UiDrawItem Add()
-    {
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        ref var slot = ref items[count++];
-        slot = default;
-        return ref slot;
-    }
-
-    internal void RemoveLast()
-    {
-        if (count > 0) items[--count] = default;
-    }
-
-    public struct Enumerator(UiDrawList list)
-    {
-        int index = -1;
-
-        public bool MoveNext() => ++index < list.count;
-
-        public readonly ref readonly UiDrawItem Current => ref list.items[index];
     }
 }

@@ -149,46 +149,64 @@ public abstract class UiEventBase
     }
 }
 
+/// Listeners added from code. A listener may add or remove listeners while the event runs; that call still runs
+/// the set that was there when it began.
+internal sealed class ListenerSet<TDelegate> where TDelegate : Delegate
+{
+    readonly List<TDelegate> list = new(1);
+    TDelegate[] snapshot = [];
+    bool stale;
+
+    public void Add(TDelegate listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        list.Add(listener);
+        stale = true;
+    }
+
+    public void Remove(TDelegate listener)
+    {
+        if (list.Remove(listener)) stale = true;
+    }
+
+    public void Clear()
+    {
+        list.Clear();
+        stale = true;
+    }
+
+    /// The listeners to run now; empty without allocating when there are none.
+    public TDelegate[] Current
+    {
+        get
+        {
+            if (stale)
+            {
+                snapshot = list.Count == 0 ? [] : list.ToArray();
+                stale = false;
+            }
+            return snapshot;
+        }
+    }
+}
+
 /// An event without a value: a button's click, a scroll view's drag begin and end.
 public sealed class UiEvent : UiEventBase, ICloneRemappable
 {
-    readonly List<Action> listeners = new(1);
-    Action[] snapshot = [];
-    bool snapshotStale;
+    readonly ListenerSet<Action> listeners = new();
 
     public UiEvent() : this("event") { }
 
     public UiEvent(string label) : base(label) { }
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        listeners.Add(listener);
-        snapshotStale = true;
-    }
-
-    public void RemoveListener(Action listener)
-    {
-        if (listeners.Remove(listener)) snapshotStale = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        snapshotStale = true;
-    }
+    public void AddListener(Action listener) => listeners.Add(listener);
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke()
     {
         InvokeBindings(0);
-        if (listeners.Count == 0) return;
-        // A listener may add or remove listeners; this call runs the set that was there when it began.
-        if (snapshotStale)
-        {
-            snapshot = listeners.ToArray();
-            snapshotStale = false;
-        }
-        var run = snapshot;
+        var run = listeners.Current;
         for (int i = 0; i < run.Length; i++)
         {
             try { run[i](); }
@@ -208,9 +226,7 @@ public sealed class UiEvent : UiEventBase, ICloneRemappable
 /// An event that carries a value: a slider's new value, a field's text, a scroll view's position.
 public sealed class UiEvent<T> : UiEventBase, ICloneRemappable
 {
-    readonly List<Action<T>> listeners = new(1);
-    Action<T>[] snapshot = [];
-    bool snapshotStale;
+    readonly ListenerSet<Action<T>> listeners = new();
 
     public UiEvent() : this("event") { }
 
@@ -225,34 +241,14 @@ public sealed class UiEvent<T> : UiEventBase, ICloneRemappable
 
     private protected override string ValueShape => $"taking a {typeof(T).Name}";
 
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        listeners.Add(listener);
-        snapshotStale = true;
-    }
-
-    public void RemoveListener(Action<T> listener)
-    {
-        if (listeners.Remove(listener)) snapshotStale = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        snapshotStale = true;
-    }
+    public void AddListener(Action<T> listener) => listeners.Add(listener);
+    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T value)
     {
         InvokeBindings(value);
-        if (listeners.Count == 0) return;
-        if (snapshotStale)
-        {
-            snapshot = listeners.ToArray();
-            snapshotStale = false;
-        }
-        var run = snapshot;
+        var run = listeners.Current;
         for (int i = 0; i < run.Length; i++)
         {
             try { run[i](value); }

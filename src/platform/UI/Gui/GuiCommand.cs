@@ -56,35 +56,11 @@ public struct GuiCommand
 /// var cmds = runtime.Gui.Commands;
 /// for (int i = 0; i &lt; cmds.Count; i++) { ref readonly var c = ref cmds[i]; ... }
 /// </code>
-public sealed class GuiCommandList
+public sealed class GuiCommandList : FrameList<GuiCommand>
 {
-    GuiCommand[] items = new GuiCommand[32];
-    int count;
+    internal GuiCommandList() : base(32) { }
 
-    public int Count => count;
-
-    public ref readonly GuiCommand this[int index]
-    {
-        get
-        {
-            if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
-            return ref items[index];
-        }
-    }
-
-    public ReadOnlySpan<GuiCommand> AsSpan() => new(items, 0, count);
-
-    internal void Clear()
-    {
-        Array.Clear(items, 0, count);
-        count = 0;
-    }
-
-    internal void Add(in GuiCommand command)
-    {
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count++] = command;
-    }
+    internal void Add(in GuiCommand command) => Add() = command;
 
     /// Stable, allocation-free: higher depth first (drawn behind), recording order kept within a depth.
     internal void SortByDepth()

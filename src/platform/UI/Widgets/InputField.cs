@@ -97,7 +97,12 @@ public sealed class InputField : Selectable
         switch (c)
         {
             case '\b':
-                if (!readOnly && textV.Length > 0) SetText(textV[..^1], true);
+                if (!readOnly && textV.Length > 0)
+                {
+                    // A character outside the basic plane is two code units; erase both halves together.
+                    int cut = textV.Length >= 2 && char.IsLowSurrogate(textV[^1]) && char.IsHighSurrogate(textV[^2]) ? 2 : 1;
+                    SetText(textV[..^cut], true);
+                }
                 return;
             case '\n' or '\r':
                 EndEdit(false);
