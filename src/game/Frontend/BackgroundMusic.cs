@@ -1,3 +1,4 @@
+using Zarvek.Game.Content.Sounds;
 using Zarvek.Game.Match;
 using Zarvek.Game.Scenes;
 
@@ -13,6 +14,13 @@ public static class BackgroundMusic
     {
         public GameObject? Music;
     }
+
+    /// The game's tunes, menu tune first.
+    public static AudioClip?[] Tunes() =>
+        [SoundLibrary.Find(SoundNames.MusicMenu), SoundLibrary.Find(SoundNames.MusicMatch), SoundLibrary.Find(SoundNames.MusicCutscene)];
+
+    /// The music object of this run with the game's tunes; see <see cref="Ensure(AudioClip?[])"/>.
+    public static GameObject Ensure() => Ensure(Tunes());
 
     /// The music object of this run, created into the scene being built when there is none yet. Its tune starts
     /// at once, silent when the player switched music off.

@@ -33,6 +33,8 @@ public sealed partial class GameController
         if (animatedHand) aim = animatedHand!.GetComponent<Animator>();
         Time.timeScale = 1f;
         AudioListener.pause = false;
+        // A crash in the previous match may have left strong gravity behind.
+        Physics.gravity = NormalGravity;
         CollectAudioSources();
 
         CurrentLevel = PrefStore.GetInt(PrefKeys.CLevel, 0);

@@ -50,7 +50,8 @@ public sealed class EnvironmentSceneTests
         var region = GameObject.Find(ObjectNames.AttackRegion);
         Assert.NotNull(region);
         Assert.Equal(Tags.AR, region!.tag);
-        Assert.True(GameObject.FindGameObjectsWithTag(Tags.Fire).Length >= 6);
+        // The match hides the fires until its fire meter shows them.
+        Assert.True(objects.Count(o => o.CompareTag(Tags.Fire)) >= 6);
 
         var ground = objects.Where(o => o.name == ObjectNames.Ground).ToList();
         Assert.Equal(TerrainMesh.ChunksPerSide * TerrainMesh.ChunksPerSide, ground.Count);

@@ -95,13 +95,13 @@ public sealed class GameplayCanvasTests
         m.Host.RunUntil(() => gc.ISstart, 2f);
         Assert.True(gc.pauseBtn!.activeInHierarchy);
 
-        Assert.True(gc.pauseBtn.GetComponent<Button>()!.Press());
+        m.Host.Input.PointerPosition = m.Host.Runtime.Ui.ScreenPointOf(gc.pauseBtn);
+        m.Host.Input.TapPointer();
         m.Host.Step(2);
         Assert.True(gc.IsPause && gc.PauseUI!.activeSelf);
 
         m.Host.RunFor(0.5f);
-        var resume = gc.PauseUI.transform.Find("Resume")!.GetComponent<Button>()!;
-        Assert.True(resume.Press());
+        Assert.True(m.Host.Runtime.Ui.Click(gc.PauseUI.transform.Find("Resume")!.gameObject));
         Assert.False(gc.PauseUI.activeSelf);
         m.Host.RunFor(0.6f);
         Assert.Equal((false, 1f), (gc.IsPause, Time.timeScale));
@@ -117,7 +117,7 @@ public sealed class GameplayCanvasTests
         m.Host.RunFor(2.2f);
         Assert.True(first.GameOverUI!.activeSelf);
 
-        Assert.True(first.GameOverUI.transform.Find("Restart")!.GetComponent<Button>()!.Press());
+        Assert.True(m.Host.Runtime.Ui.Click(first.GameOverUI.transform.Find("Restart")!.gameObject));
         m.Host.Step(2);
         Assert.NotSame(first, m.Controller);
         Assert.Equal(5, m.Controller.CurrentLevel);

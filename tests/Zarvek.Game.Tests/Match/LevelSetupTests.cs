@@ -220,12 +220,14 @@ public sealed class LevelSetupTests
     }
 
     [Fact]
-    public void EveryMatchStartsFromRunningTime()
+    public void EveryMatchStartsFromNormalGravityAndRunningTime()
     {
         using var m = new MatchFixture(4);
+        Physics.gravity = new Vector3(0, -30, 0);
         Time.timeScale = 0.25f;
         AudioListener.pause = true;
         m.Host.Step();
+        Assert.Equal(new Vector3(0, -9.8f, 0), Physics.gravity);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(AudioListener.pause);
     }

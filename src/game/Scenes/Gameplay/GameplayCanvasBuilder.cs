@@ -1,3 +1,4 @@
+using Zarvek.Game.Content.Sounds;
 using Zarvek.Game.Diagnostics;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
@@ -25,6 +26,7 @@ public static class GameplayCanvasBuilder
         root.AddComponent<DebugOverlay>();
         gc.HitAudioSource = root.AddComponent<AudioSource>();
         gc.HitAudioSource.playOnAwake = false;
+        gc.HitClip = SoundLibrary.Find(SoundNames.HitPlayer);
         gc.GamePlayCanvas = root;
         var t = root.transform;
 
@@ -101,23 +103,23 @@ public static class GameplayCanvasBuilder
     {
         var controls = UiKit.Cover("COntrols", t);
         gc.fireBtn = RigButton("fireBtn", controls.transform, UiKit.BottomRight, new Vector2(-36f, 36f),
-            new Vector2(170f, 170f), "FIRE", UiKit.ActionColor, InputNames.Fire, holds: true);
+            new Vector2(170f, 170f), "FIRE", UiKit.ActionColor, InputNames.Fire);
         gc.zoomBtn = RigButton("zoomBtn", controls.transform, UiKit.BottomRight, new Vector2(-226f, 56f),
-            new Vector2(120f, 120f), "ZOOM", UiKit.ButtonColor, InputNames.Zoom, holds: true);
+            new Vector2(120f, 120f), "ZOOM", UiKit.ButtonColor, InputNames.Zoom);
         gc.pauseBtn = RigButton("pauseBtn", controls.transform, UiKit.BottomLeft, new Vector2(24f, 24f),
-            new Vector2(96f, 72f), "II", UiKit.ButtonColor, InputNames.Pause, holds: false);
+            new Vector2(96f, 72f), "II", UiKit.ButtonColor, InputNames.Pause);
         gc.COntrols = controls;
     }
 
+    /// A screen button that holds its touch-control name while pressed.
     static GameObject RigButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
-        string caption, Color color, string rigName, bool holds)
+        string caption, Color color, string rigName)
     {
-        var button = UiKit.Button(name, parent, anchor, position, size, caption, color, captionSize: 28, shown: false);
-        var feed = button.gameObject.AddComponent<TouchRigButton>();
-        feed.buttonName = rigName;
-        feed.holds = holds;
-        if (!holds) button.onClick.AddPersistentListener(feed, nameof(TouchRigButton.Tap));
-        return button.gameObject;
+        var go = UiKit.Node(name, parent, anchor, position, size, shown: false);
+        UiKit.Fill(go, color, catchesPointer: true);
+        go.AddComponent<TouchRigButton>().buttonName = rigName;
+        UiKit.CoverLabel("Text", go.transform, caption, 28, TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
+        return go;
     }
 
     // ---- screen effects ----
