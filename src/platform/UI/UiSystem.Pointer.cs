@@ -152,11 +152,16 @@ public sealed partial class UiSystem
         target.PointerReleased(new UiPointer(p, pressPosition), click && target.isActiveAndEnabled && target.IsInteractable());
     }
 
+    /// Ends the gesture without a click (the pointer was locked, or a new press began unseen).
     void CancelGesture()
     {
         if (dragging && dragHandler is ScrollRect s && !s.destroyed) s.EndDrag();
-        if (pressed is not null && !pressed.destroyed) pressed.pointerDown = false;
+        var target = pressed;
+        bool wasActive = pressedActive;
         ResetGesture();
+        if (target is null || target.destroyed) return;
+        target.pointerDown = false;
+        if (wasActive) target.PointerReleased(new UiPointer(rt.Input.PointerPosition, pressPosition), false);
     }
 
     void ResetGesture()

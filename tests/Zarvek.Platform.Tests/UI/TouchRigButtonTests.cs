@@ -38,7 +38,7 @@ public sealed class TouchRigButtonTests
     }
 
     [Fact]
-    public void HidingTheButtonWhileHeldLetsGoOfItsName()
+    public void HidingTheButtonOrLockingThePointerWhileHeldLetsGoOfItsName()
     {
         TouchRigButton zoom = null!;
         using var ui = Start(() =>
@@ -51,6 +51,15 @@ public sealed class TouchRigButtonTests
         ui.Press(new Vector2(640, 360));
         Assert.True(ui.Input.GetButton("Zoom"));
         zoom.gameObject.SetActive(false);
+        ui.Step();
+        Assert.False(ui.Input.GetButton("Zoom"));
+
+        // Locking the pointer for mouse look while the button is held lets go of it too.
+        zoom.gameObject.SetActive(true);
+        ui.Release();
+        ui.Press(new Vector2(640, 360));
+        Assert.True(ui.Input.GetButton("Zoom"));
+        ui.Input.PointerLocked = true;
         ui.Step();
         Assert.False(ui.Input.GetButton("Zoom"));
     }
