@@ -1,3 +1,4 @@
+using Zarvek.Game.Combat;
 using Zarvek.Game.Match;
 using Zarvek.Platform;
 
@@ -172,5 +173,67 @@ public sealed class MatchLoopTests
         m.Kill();
         m.Host.RunFor(3f);
         Assert.Equal((label, left, "4"), (gc.timerLabel.text, gc.time, gc.TargetText!.text));
+    }
+
+    static MatchFixture WithJets(int level, bool survival = false)
+    {
+        var m = new MatchFixture(level, survival, configure: gc =>
+        {
+            foreach (var jet in gc.Enemies) jet!.AddComponent<Status>();
+        });
+        m.Host.RunUntil(() => m.Controller.ISstart, 2f);
+        return m;
+    }
+
+    static void ShootDown(MatchFixture m, int jets)
+    {
+        for (int shot = 0; shot < jets; shot++)
+        {
+            var jet = GameObject.FindGameObjectsWithTag(Zarvek.Game.Scenes.Tags.Enemy)
+                .Select(e => e.GetComponent<Status>()!).First(s => s.hp > 0);
+            jet.ApplyDamage(Status.FullHitPoints, Vector3.Zero, 0);
+            m.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void ShootingDownEveryJetOfTheLevelWinsIt()
+    {
+        using var m = WithJets(8);
+        var gc = m.Controller;
+        ShootDown(m, 4);
+        m.Host.RunFor(1f);
+        Assert.Equal(("4", false), (gc.TargetText!.text, gc.IsEnd));
+        ShootDown(m, 1);
+        Assert.Equal(nameof(GameController.GameComplete), gc.DecidedEnd);
+        m.Host.RunFor(2.1f);
+        Assert.True(gc.GameCompleteUI!.activeSelf);
+    }
+
+    [Fact]
+    public void SurvivalReplacesEveryJetShotDownAndGivesFirstAidEveryFifth()
+    {
+        using var m = WithJets(12, survival: true);
+        var gc = m.Controller;
+        gc.HealthSLider!.fillAmount = 0.3f;
+        ShootDown(m, 4);
+        Assert.Equal((0.3f, false), (gc.HealthSLider.fillAmount, gc.FirstAdPopUp!.activeSelf));
+        ShootDown(m, 1);
+        Assert.Equal((0.8f, true), (gc.HealthSLider.fillAmount, gc.FirstAdPopUp.activeSelf));
+        Assert.Equal("5", gc.ttlCrashed!.text);
+        m.Host.RunFor(1f);
+        Assert.Equal(9, GameObject.FindGameObjectsWithTag(Zarvek.Game.Scenes.Tags.Enemy).Count(j => j.GetComponent<Status>()!.hp > 0));
+
+        ShootDown(m, 5);
+        Assert.Equal(1f, gc.HealthSLider.fillAmount);
+        Assert.Equal(10, GameConstants.CrashedJetsSM);
+        m.Host.RunFor(5f);
+        Assert.False(gc.IsEnd);
+
+        gc.HealthSLider.fillAmount = 0f;
+        m.Host.RunFor(2.1f);
+        Assert.True(gc.GameCompleteUI!.activeSelf);
+        Assert.Equal("YOU CRASHED 10 JETS", gc.totalJets!.text);
+        Assert.Equal(100, m.Host.Prefs.GetInt(PrefKeys.RewardCoins, 0));
     }
 }
