@@ -1,10 +1,8 @@
+using Zarvek.App.Cli;
+
 namespace Zarvek.App;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("zarvek: the window is not built yet");
-        return args.Length == 0 ? 0 : 2;
-    }
+    public static int Main(string[] args) => ZarvekCommand.Run(args, Console.Out, Console.Error);
 }

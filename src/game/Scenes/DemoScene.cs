@@ -1,15 +1,51 @@
+using Zarvek.Game.Scenes.Demo;
+
 namespace Zarvek.Game.Scenes;
 
-/// A small scene that exercises the whole window path until the game's own scenes exist.
+/// A small scene that exercises the whole window path until the game's own scenes exist: ground, sky and fog,
+/// three lit shapes turning, a label and a button that changes their colours.
 public sealed class DemoScene : SceneBuilder
 {
     public override string Name => SceneNames.Demo;
 
     public override void Build(Scene scene)
     {
+        var rs = scene.renderSettings;
+        rs.skyTop = Color.Hex(0x3F78C8);
+        rs.skyHorizon = Color.Hex(0xD6E6F2);
+        rs.fogColor = rs.skyHorizon;
+        rs.fogStartDistance = 15f;
+        rs.fogEndDistance = 90f;
+        rs.sunDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.6f));
+
         var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
-        cam.AddComponent<Camera>();
-        cam.transform.position = new Vector3(0, 3, -10);
-        cam.transform.LookAt(new Vector3(0, 1, 0));
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 55f;
+        camera.farClipPlane = 300f;
+        cam.transform.position = new Vector3(0, 3.2f, -9f);
+        cam.transform.LookAt(new Vector3(0, 1.1f, 0));
+
+        var ground = new GameObject("ground");
+        ground.AddComponent<MeshRenderer>().mesh = DemoShapes.Ground(240f, 48, new Color32(104, 150, 86), new Color32(96, 140, 80));
+
+        var cube = Shape("Cube", DemoShapes.Cube(1.6f, new Color32(214, 92, 72)), new Vector3(-3.2f, 1.1f, 0.5f));
+        var sphere = Shape("Sphere", DemoShapes.Sphere(1f, 8, new Color32(80, 140, 220)), new Vector3(0, 1.2f, 1.2f));
+        var jet = Shape("Jet", DemoShapes.Jet(new Color32(190, 196, 204), new Color32(230, 170, 40)), new Vector3(3.2f, 1.4f, 0.5f));
+        jet.transform.localScale = new Vector3(0.9f);
+
+        var controller = new GameObject("Demo");
+        var palette = controller.AddComponent<DemoPalette>();
+        palette.shapes = [cube.GetComponent<MeshRenderer>()!, sphere.GetComponent<MeshRenderer>()!, jet.GetComponent<MeshRenderer>()!];
+        palette.spinners = [cube.GetComponent<DemoSpinner>()!, sphere.GetComponent<DemoSpinner>()!, jet.GetComponent<DemoSpinner>()!];
+    }
+
+    static GameObject Shape(string name, Mesh mesh, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshRenderer>().mesh = mesh;
+        go.AddComponent<DemoSpinner>();
+        go.transform.position = at;
+        go.transform.rotation = Euler.FromEuler(0, 30f, 0);
+        return go;
     }
 }

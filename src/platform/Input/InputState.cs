@@ -149,7 +149,11 @@ public sealed class InputState
         pointer.ReleasedSinceLatch = true;
         pointer.Held = false;
     }
+
+    /// Whether the window has the pointer captured right now (set by the backend).
     public bool PointerLocked { get; set; }
+    /// Whether the game wants the pointer captured for mouse look; see <see cref="Cursor.lockState"/>.
+    public bool PointerLockWanted { get; set; }
     /// The screen size the pointer position refers to.
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 

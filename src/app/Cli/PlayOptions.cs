@@ -1,0 +1,13 @@
+namespace Zarvek.App.Cli;
+
+/// What the player (or a script) asked for on the command line.
+internal sealed record PlayOptions
+{
+    public string Scene { get; init; } = Launch.DefaultScene.Name;
+    /// Quit after this many frames; 0 runs until the window closes or the game quits.
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public int Seed { get; init; } = 1;
+}

@@ -1,0 +1,126 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Zarvek.App.Launch;
+
+namespace Zarvek.App.Cli;
+
+/// The command line of `zarvek`: the game's own options on the root command, tools as subcommands.
+internal static class ZarvekCommand
+{
+    public const string Program = "zarvek";
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var root = Build(stdout, stderr);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) stderr.WriteLine($"{Program}: {e.Message}");
+            stderr.WriteLine();
+            WriteUsage(root, result, stderr);
+            return ExitCodes.Usage;
+        }
+        // The game handles Ctrl+C and SIGTERM itself, so it can save before it goes.
+        return result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr, ProcessTerminationTimeout = null });
+    }
+
+    public static RootCommand Build(TextWriter stdout, TextWriter stderr)
+    {
+        var scene = new Option<string>("--scene")
+        {
+            Description = "The scene to start in",
+            HelpName = "NAME",
+            DefaultValueFactory = _ => DefaultScene.Name,
+        };
+        var frames = WholeNumber("--frames", "N", "Quit after N frames", min: 1);
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write a PNG of the last frame to FILE",
+            HelpName = "FILE",
+        };
+        screenshot.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(v)) r.AddError("--screenshot needs a file name");
+        });
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Keep progress and screenshots in DIR (else $ZARVEK_DATA_DIR, $XDG_DATA_HOME/zarvek or ~/.local/share/zarvek)",
+            HelpName = "DIR",
+        };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run the scene without a window, on simulated time (1/60 s per frame, as fast as it goes)",
+        };
+        var seed = WholeNumber("--seed", "N", "Seed the game's random numbers (default 1)", min: int.MinValue);
+
+        var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
+        {
+            scene, frames, screenshot, dataDir, headless, seed,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
+                r.AddError("--screenshot needs the window; it cannot be used with --headless");
+        });
+        root.SetAction(parse =>
+        {
+            var options = new PlayOptions
+            {
+                Scene = parse.GetValue(scene) ?? DefaultScene.Name,
+                Frames = parse.GetValue(frames) ?? 0,
+                Screenshot = parse.GetValue(screenshot),
+                DataDir = parse.GetValue(dataDir),
+                Headless = parse.GetValue(headless),
+                Seed = parse.GetValue(seed) ?? 1,
+            };
+            return GameLauncher.Run(options, stderr);
+        });
+        AddSubcommands(root, stdout, stderr);
+        return root;
+    }
+
+    /// Tools that run instead of the game (each a subcommand with its own options).
+    static void AddSubcommands(RootCommand root, TextWriter stdout, TextWriter stderr)
+    {
+        _ = root;
+        _ = stdout;
+        _ = stderr;
+    }
+
+    /// An integer option whose errors say plainly what is wrong.
+    static Option<int?> WholeNumber(string name, string helpName, string description, int min)
+    {
+        return new Option<int?>(name)
+        {
+            Description = description,
+            HelpName = helpName,
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+                {
+                    r.AddError($"{name} needs a whole number, not '{text}'");
+                    return null;
+                }
+                if (v < min)
+                {
+                    r.AddError($"{name} needs a number of at least {min}, not {v}");
+                    return null;
+                }
+                return v;
+            },
+        };
+    }
+
+    /// The help of the command the arguments got as far as.
+    static void WriteUsage(RootCommand root, ParseResult failed, TextWriter to)
+    {
+        var path = new List<string>();
+        for (SymbolResult? s = failed.CommandResult; s is CommandResult c && c.Command != root; s = s.Parent)
+            path.Insert(0, c.Command.Name);
+        path.Add("--help");
+        root.Parse(path).Invoke(new InvocationConfiguration { Output = to, Error = to });
+    }
+}

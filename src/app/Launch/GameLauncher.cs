@@ -1,0 +1,90 @@
+using System.Runtime.InteropServices;
+using Zarvek.App.Cli;
+using Zarvek.Desktop.Window;
+using Zarvek.Game.Hosting;
+using Zarvek.Platform;
+
+namespace Zarvek.App.Launch;
+
+/// Puts the game together for one run: the runtime, the game's scenes and templates, the progress store and a
+/// host (the window, or the headless host on simulated time), and takes it down again in order.
+internal static class GameLauncher
+{
+    /// Simulated frame length of a headless run.
+    public const float HeadlessFrameSeconds = 1f / 60f;
+
+    public static int Run(PlayOptions options, TextWriter stderr)
+    {
+        var known = KnownScenes();
+        if (!known.Contains(options.Scene))
+        {
+            stderr.WriteLine($"{ZarvekCommand.Program}: unknown scene \"{options.Scene}\"; the scenes are: {string.Join(", ", known.Select(n => $"\"{n}\""))}");
+            return ExitCodes.Usage;
+        }
+        // Checked before anything else can print, so a machine without a display gets exactly one line.
+        if (!options.Headless && !DisplayProbe.CanOpenWindow())
+        {
+            stderr.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCodes.Failed;
+        }
+        var dataDir = DataPaths.Resolve(options.DataDir, out var dirError);
+        if (dataDir is null)
+        {
+            stderr.WriteLine($"{ZarvekCommand.Program}: {dirError}");
+            return options.DataDir is null ? ExitCodes.Failed : ExitCodes.Usage;
+        }
+        string? screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
+
+        using var stop = new CancellationTokenSource();
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
+
+        var runtimeOptions = new RuntimeOptions
+        {
+            Seed = options.Seed,
+            Prefs = ProgressStore.Open(dataDir),
+            LogWriter = ConsoleLogWriter.ForStandardError(),
+        };
+        return options.Headless
+            ? RunHeadless(runtimeOptions, options, stop.Token)
+            : RunWindow(runtimeOptions, options, dataDir, screenshot, stderr, stop.Token);
+    }
+
+    static IReadOnlyList<string> KnownScenes() => SceneCatalog.BuildOrder().Select(b => b.Name).ToList();
+
+    static int RunWindow(RuntimeOptions runtimeOptions, PlayOptions options, string dataDir, string? screenshot, TextWriter stderr,
+        CancellationToken stop)
+    {
+        using var runtime = new GameRuntime(runtimeOptions);
+        GameSetup.Install(runtime);
+        runtime.Scenes.LoadNow(options.Scene);
+        RunResult result;
+        using (var host = new DesktopHost(runtime, new DesktopOptions { ScreenshotDirectory = Path.Combine(dataDir, DataPaths.ScreenshotFolder) }))
+        {
+            result = host.Run(new RunLimits { Frames = options.Frames, ScreenshotPath = screenshot }, stop);
+            runtime.Shutdown();
+        }
+        if (options.Frames > 0) runtime.Log.Info($"Window: {result.Stats}");
+        if (result.ScreenshotError is not null)
+        {
+            stderr.WriteLine($"{ZarvekCommand.Program}: {result.ScreenshotError}");
+            return ExitCodes.Failed;
+        }
+        return ExitCodes.Ok;
+    }
+
+    static int RunHeadless(RuntimeOptions runtimeOptions, PlayOptions options, CancellationToken stop)
+    {
+        using var host = new HeadlessHost(runtimeOptions, HeadlessFrameSeconds);
+        GameSetup.Install(host.Runtime);
+        host.Load(options.Scene);
+        int frames = 0;
+        while (!stop.IsCancellationRequested && !host.Runtime.QuitRequested && (options.Frames == 0 || frames < options.Frames))
+        {
+            host.Step();
+            frames++;
+        }
+        host.Runtime.Shutdown();
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,128 @@
+using Raylib_cs;
+using Zarvek.Platform;
+
+namespace Zarvek.Desktop.Input;
+
+/// Turns this frame's keyboard, mouse and gamepad state into the named axes, buttons and keys the game reads.
+///
+/// Mouse axes follow the classic scale: 0.1 per pixel moved, up and right positive; the wheel gives 0.1 per notch.
+/// A gamepad feeds the same names: left stick to move, right stick to look, right trigger "Fire", left trigger
+/// "Zoom", shoulders step the zoom like wheel notches, A "Jump", Start "Pause", X reload (R), Y switch gun (Q),
+/// B the bullet action (F), left stick press hold breath (left shift).
+internal sealed class DeviceInput
+{
+    public const float MouseAxisPerPixel = 0.1f;
+    public const float WheelPerNotch = 0.1f;
+    const float StickDeadZone = 0.15f;
+    const float TriggerPressed = 0.5f;
+    /// How fast a fully tilted right stick turns the view, in mouse pixels per second.
+    const float StickLookPixelsPerSecond = 900f;
+
+    bool hadFocus = true;
+    int skipMouseFrames = 1;
+
+    /// Skips the mouse movement of the next frame: the pointer was warped (locked, released, first frame).
+    public void IgnoreNextMouseMove() => skipMouseFrames = Math.Max(skipMouseFrames, 1);
+
+    public void Poll(InputState input, bool focused, float deltaTime, int screenWidth, int screenHeight)
+    {
+        input.ScreenSize = new Vector2(screenWidth, screenHeight);
+        if (!focused)
+        {
+            // Keys released while the window was away would otherwise stay held.
+            if (hadFocus) input.ReleaseAll();
+            hadFocus = false;
+            input.PointerHeld = false;
+            return;
+        }
+        if (!hadFocus) IgnoreNextMouseMove();
+        hadFocus = true;
+
+        int pad = FirstGamepad();
+        var mouse = Raylib.GetMouseDelta();
+        if (skipMouseFrames > 0)
+        {
+            skipMouseFrames--;
+            mouse = Vector2.Zero;
+        }
+        float lookX = mouse.X, lookY = mouse.Y;
+        if (pad >= 0)
+        {
+            float px = StickLookPixelsPerSecond * deltaTime;
+            lookX += DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX)) * px;
+            lookY += DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)) * px;
+        }
+        input.SetAxis(InputNames.MouseX, lookX * MouseAxisPerPixel);
+        input.SetAxis(InputNames.MouseY, -lookY * MouseAxisPerPixel);
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (pad >= 0)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightTrigger1)) wheel += 1f;
+            if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftTrigger1)) wheel -= 1f;
+        }
+        input.SetAxis(InputNames.MouseScrollWheel, wheel * WheelPerNotch);
+
+        float h = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
+        float v = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
+        if (pad >= 0)
+        {
+            h = Stronger(h, DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
+            v = Stronger(v, -DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        }
+        input.SetAxis(InputNames.Horizontal, h);
+        input.SetAxis(InputNames.Vertical, v);
+
+        bool fire = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool zoom = Raylib.IsMouseButtonDown(MouseButton.Right);
+        bool jump = Raylib.IsKeyDown(KeyboardKey.Space);
+        bool pause = Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P);
+        if (pad >= 0)
+        {
+            fire |= Trigger(pad, GamepadAxis.RightTrigger, GamepadButton.RightTrigger2);
+            zoom |= Trigger(pad, GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2);
+            jump |= Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
+            pause |= Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight);
+        }
+        input.SetButton(InputNames.Fire, fire);
+        input.SetButton(InputNames.Zoom, zoom);
+        input.SetButton(InputNames.Jump, jump);
+        input.SetButton(InputNames.Pause, pause);
+
+        var map = KeyMap.ToKeyboard;
+        for (int k = 1; k < map.Length; k++)
+        {
+            bool down = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
+            if (pad >= 0) down |= PadKey(pad, (Key)k);
+            input.SetKey((Key)k, down);
+        }
+
+        input.PointerPosition = Raylib.GetMousePosition();
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+    }
+
+    static bool PadKey(int pad, Key key) => key switch
+    {
+        Key.R => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft),
+        Key.Q => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp),
+        Key.F => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
+        Key.LeftShift => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftThumb),
+        _ => false,
+    };
+
+    static int FirstGamepad()
+    {
+        for (int i = 0; i < 4; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
+    static bool Trigger(int pad, GamepadAxis axis, GamepadButton button) =>
+        Raylib.IsGamepadButtonDown(pad, button) || (Raylib.GetGamepadAxisCount(pad) > (int)axis && Raylib.GetGamepadAxisMovement(pad, axis) > TriggerPressed);
+
+    static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+
+    internal static float DeadZone(float v) => float.IsFinite(v) && MathF.Abs(v) >= StickDeadZone ? Math.Clamp(v, -1f, 1f) : 0f;
+
+    internal static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+}

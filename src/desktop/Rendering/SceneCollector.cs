@@ -1,0 +1,122 @@
+using Zarvek.Platform;
+
+namespace Zarvek.Desktop.Rendering;
+
+/// One mesh to draw this frame, with its world matrix.
+internal struct MeshDraw
+{
+    public MeshRenderer Renderer;
+    public Matrix4x4 World;
+    public float SortKey;
+}
+
+/// Walks the running scene and the surviving objects once per frame and sorts what it finds into the lists the
+/// renderer draws from: enabled cameras by depth, opaque and transparent meshes, sprites and point lights.
+/// The lists are kept between frames, so a steady scene allocates nothing.
+internal sealed class SceneCollector
+{
+    public readonly List<Camera> Cameras = new();
+    public readonly List<MeshDraw> Opaque = new();
+    public readonly List<MeshDraw> Transparent = new();
+    public readonly List<SpriteRenderer> Sprites = new();
+    public readonly List<Light> PointLights = new();
+
+    public void Collect(GameRuntime runtime)
+    {
+        Cameras.Clear();
+        Opaque.Clear();
+        Transparent.Clear();
+        Sprites.Clear();
+        PointLights.Clear();
+        var scenes = runtime.Scenes;
+        Visit(scenes.Active.roots);
+        Visit(scenes.Survivors.roots);
+        SortByDepth(Cameras);
+    }
+
+    void Visit(List<GameObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+    }
+
+    void Visit(GameObject go)
+    {
+        if (!go.activeSelfFlag || go.destroyed) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.EnabledFlag || c.destroyed) continue;
+            switch (c)
+            {
+                case MeshRenderer mr when mr.mesh is not null:
+                    var draw = new MeshDraw { Renderer = mr, World = go.transform.localToWorldMatrix };
+                    (mr.transparent ? Transparent : Opaque).Add(draw);
+                    break;
+                case Camera cam:
+                    Cameras.Add(cam);
+                    break;
+                case SpriteRenderer sr:
+                    Sprites.Add(sr);
+                    break;
+                case Light l when l.type == LightType.Point && l.intensity > 0f:
+                    PointLights.Add(l);
+                    break;
+            }
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject);
+    }
+
+    /// Lower depth first; cameras of equal depth keep scene order. Insertion sort: a handful of cameras, no garbage.
+    static void SortByDepth(List<Camera> cams)
+    {
+        for (int i = 1; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            int j = i - 1;
+            while (j >= 0 && cams[j].depth > c.depth)
+            {
+                cams[j + 1] = cams[j];
+                j--;
+            }
+            cams[j + 1] = c;
+        }
+    }
+
+    /// Orders the transparent meshes farthest first as seen from <paramref name="eye"/>.
+    public void SortTransparent(Vector3 eye)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Transparent);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var d = ref span[i];
+            d.SortKey = Vector3.DistanceSquared(eye, d.World.Translation);
+        }
+        span.Sort(static (a, b) => b.SortKey.CompareTo(a.SortKey));
+    }
+
+    /// Copies up to <paramref name="into"/>.Length point lights nearest to <paramref name="eye"/>; returns how many.
+    public int NearestLights(Vector3 eye, Span<Light> into)
+    {
+        int n = 0;
+        Span<float> dist = stackalloc float[into.Length];
+        foreach (var l in PointLights)
+        {
+            float d = Vector3.DistanceSquared(eye, l.transform.position);
+            int at = n;
+            while (at > 0 && dist[at - 1] > d) at--;
+            if (at >= into.Length) continue;
+            int last = Math.Min(n, into.Length - 1);
+            for (int k = last; k > at; k--)
+            {
+                into[k] = into[k - 1];
+                dist[k] = dist[k - 1];
+            }
+            into[at] = l;
+            dist[at] = d;
+            if (n < into.Length) n++;
+        }
+        return n;
+    }
+}

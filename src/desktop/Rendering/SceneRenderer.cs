@@ -1,0 +1,178 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Zarvek.Platform;
+using GameCamera = Zarvek.Platform.Camera;
+
+namespace Zarvek.Desktop.Rendering;
+
+/// Draws the 3D view of the running scene: for each enabled camera, lowest depth first, the sky, the opaque
+/// meshes, the sprites and then the transparent meshes, inside the camera's viewport.
+internal sealed partial class SceneRenderer : IDisposable
+{
+    const uint GlDepthBufferBit = 0x100;
+    const int CullFront = 0, CullBack = 1;
+
+    readonly SceneCollector scene = new();
+    readonly SceneShaders shaders;
+    readonly MeshCache meshes;
+    readonly TextureCache textures;
+    readonly Raylib_cs.Mesh skyDome;
+    readonly bool haveSky;
+    readonly Light[] nearLights = new Light[ShaderSource.MaxPointLights];
+
+    public SceneRenderer(LogBook log, TextureCache textures)
+    {
+        this.textures = textures;
+        shaders = new SceneShaders(log);
+        meshes = new MeshCache(log);
+        haveSky = MeshUpload.TryBuild(SkyDome.Build(), out skyDome, out _);
+        if (haveSky) Raylib.UploadMesh(ref skyDome, false);
+    }
+
+    internal SceneCollector Collected => scene;
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glClear(uint mask);
+
+    public void Draw(GameRuntime runtime, int screenWidth, int screenHeight)
+    {
+        scene.Collect(runtime);
+        var settings = runtime.Scenes.Active.renderSettings;
+        if (scene.Cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (int i = 0; i < scene.Cameras.Count; i++) DrawCamera(scene.Cameras[i], settings, screenWidth, screenHeight);
+        meshes.EndFrame();
+    }
+
+    void DrawCamera(GameCamera cam, RenderSettings settings, int screenWidth, int screenHeight)
+    {
+        var (vx, vy, vw, vh) = ViewMath.ViewportPixels(cam.viewport, screenWidth, screenHeight);
+        if (vw <= 0 || vh <= 0) return;
+        var t = cam.transform;
+        var eye = t.position;
+        var view = ViewMath.View(eye, t.rotation);
+        var projection = ViewMath.Projection(cam.fieldOfView, vw / (float)vh, cam.nearClipPlane, cam.farClipPlane);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+        if (cam.clearToSky)
+        {
+            var bg = SceneShaders.ToRl(settings.skyHorizon);
+            Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            glClear(GlDepthBufferBit);
+        }
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(ViewMath.ForGpu(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(ViewMath.ForGpu(view));
+
+        int lights = scene.NearestLights(eye, nearLights);
+        shaders.SetScene(settings, eye, nearLights.AsSpan(0, lights));
+
+        if (cam.clearToSky && haveSky) DrawSky(eye, cam);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        DrawMeshes(scene.Opaque);
+        DrawSprites(t);
+        if (scene.Transparent.Count > 0)
+        {
+            scene.SortTransparent(eye);
+            Rlgl.DisableDepthMask();
+            DrawMeshes(scene.Transparent);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    void DrawSky(Vector3 eye, GameCamera cam)
+    {
+        // Drawn without depth, so its size only has to fall between the clip planes.
+        float near = MathF.Max(cam.nearClipPlane, 1e-3f);
+        float radius = MathF.Sqrt(near * MathF.Max(cam.farClipPlane, near * 2f));
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(skyDome, shaders.SkyMaterial, ViewMath.ForGpu(model));
+    }
+
+    void DrawMeshes(List<MeshDraw> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var d = list[i];
+            var r = d.Renderer;
+            if (!meshes.TryGet(r.mesh!, out var gpu)) continue;
+            shaders.SetUnlit(r.unlit);
+            shaders.SetTint(r.color);
+            Raylib.DrawMesh(gpu, shaders.MeshMaterial, ViewMath.ForGpu(d.World));
+        }
+    }
+
+    /// Camera-facing quads, blended, tested against depth but not writing it.
+    void DrawSprites(Zarvek.Platform.Transform cam)
+    {
+        if (scene.Sprites.Count == 0) return;
+        var right = cam.right;
+        var up = cam.up;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < scene.Sprites.Count; i++)
+        {
+            var s = scene.Sprites[i];
+            var st = s.transform;
+            var scale = st.lossyScale;
+            var half = new Vector2(s.size.X * scale.X, s.size.Y * scale.Y) * 0.5f;
+            var center = st.position;
+            var r = right * half.X;
+            var u = up * half.Y;
+            uint tex = s.sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(s.sprite).Id;
+            var c = SceneShaders.ToRl(s.color);
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(center - r + u, 0, 0);
+            Vertex(center - r - u, 0, 1);
+            Vertex(center + r - u, 1, 1);
+            Vertex(center + r + u, 1, 0);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose()
+    {
+        if (haveSky) Raylib.UnloadMesh(skyDome);
+        meshes.Dispose();
+        shaders.Dispose();
+    }
+}

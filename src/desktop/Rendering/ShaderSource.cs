@@ -1,0 +1,95 @@
+namespace Zarvek.Desktop.Rendering;
+
+/// The GLSL of the scene renderer: one program for meshes (vertex colours, sun, ambient, a few point lights,
+/// linear distance fog) and one for the sky dome.
+internal static class ShaderSource
+{
+    public const int MaxPointLights = 4;
+
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec4 baseColor;
+        void main()
+        {
+            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            baseColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MeshFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        in vec4 baseColor;
+        out vec4 finalColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        uniform int pointCount;
+        uniform vec4 pointPosRange[4];
+        uniform vec3 pointColor[4];
+        void main()
+        {
+            vec4 albedo = baseColor * colDiffuse;
+            vec3 rgb = albedo.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(worldNormal);
+                vec3 light = ambient + sunColor * max(dot(n, -normalize(sunDirection)), 0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 toLight = pointPosRange[i].xyz - worldPos;
+                    float d = length(toLight);
+                    float fall = clamp(1.0 - d / pointPosRange[i].w, 0.0, 1.0);
+                    light += pointColor[i] * fall * fall * max(dot(n, toLight / max(d, 1e-4)), 0.0);
+                }
+                rgb *= light;
+            }
+            float dist = length(viewPos - worldPos);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            finalColor = vec4(mix(rgb, fogColor, fog), albedo.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        out vec4 finalColor;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBelow;
+        void main()
+        {
+            float y = normalize(direction).y;
+            vec3 rgb = y >= 0.0 ? mix(skyHorizon, skyTop, pow(y, 0.6)) : mix(skyHorizon, skyBelow, clamp(-y * 4.0, 0.0, 1.0));
+            finalColor = vec4(rgb, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zarvek.Desktop.Input;
+using Zarvek.Desktop.Rendering;
+using Zarvek.Desktop.Text;
+using Zarvek.Platform;
+
+namespace Zarvek.Desktop.Window;
+
+/// The window as the runtime's backend: devices in at the start of a frame, the picture out at its end.
+internal sealed class DesktopBackend : IFrameBackend, IDisposable
+{
+    readonly DeviceInput devices = new();
+    readonly TextureCache textures = new();
+    readonly SceneRenderer scene;
+    readonly FontSet fonts;
+    readonly ScreenshotShelf shelf;
+    bool locked;
+    bool minimized;
+
+    public DesktopBackend(LogBook log, ScreenshotShelf shelf)
+    {
+        this.shelf = shelf;
+        scene = new SceneRenderer(log, textures);
+        fonts = new FontSet(log);
+    }
+
+    /// Set for one frame: the finished picture of that frame is written to this path.
+    public string? CaptureTo { get; set; }
+    public string? CaptureError { get; private set; }
+    public bool Captured { get; private set; }
+
+    /// Milliseconds spent drawing the last frame.
+    public double LastDrawMs { get; private set; }
+
+    internal FontSet Fonts => fonts;
+    internal SceneRenderer Scene => scene;
+
+    public void PollInput(GameRuntime runtime)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            devices.IgnoreNextMouseMove();
+        }
+        shelf.Collect(runtime.Log);
+
+        bool nowMinimized = Raylib.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            runtime.SetPaused(minimized);
+        }
+
+        bool focused = Raylib.IsWindowFocused();
+        var input = runtime.Input;
+        UpdatePointerLock(input, focused && !runtime.Paused && input.PointerLockWanted);
+        devices.Poll(input, focused, runtime.Time.unscaledDeltaTime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    void UpdatePointerLock(InputState input, bool want)
+    {
+        if (want != locked)
+        {
+            if (want) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            locked = want;
+            devices.IgnoreNextMouseMove();
+        }
+        input.PointerLocked = locked;
+    }
+
+    public void Render(GameRuntime runtime)
+    {
+        long start = Stopwatch.GetTimestamp();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        scene.Draw(runtime, w, h);
+        runtime.RunGuiPass();
+        if (CaptureTo is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Captured = Screenshots.Write(CaptureTo, out var error);
+            CaptureError = error;
+            CaptureTo = null;
+        }
+        Raylib.EndDrawing();
+        textures.EndFrame();
+        LastDrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    public void Dispose()
+    {
+        if (locked) Raylib.EnableCursor();
+        fonts.Dispose();
+        scene.Dispose();
+        textures.Dispose();
+    }
+}

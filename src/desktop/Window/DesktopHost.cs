@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zarvek.Desktop.Audio;
+using Zarvek.Desktop.Diagnostics;
+using Zarvek.Platform;
+
+namespace Zarvek.Desktop.Window;
+
+/// The game window: opens it, feeds the runtime real time frame after frame, and closes it again.
+public sealed class DesktopHost : IDisposable
+{
+    readonly GameRuntime runtime;
+    readonly DesktopBackend backend;
+    readonly FrameClock clock = new();
+    bool disposed;
+
+    /// Opens the window for <paramref name="runtime"/> and becomes its backend. Check
+    /// <see cref="DisplayProbe.CanOpenWindow"/> first: without a display this throws.
+    public DesktopHost(GameRuntime runtime, DesktopOptions? options = null)
+    {
+        options ??= new DesktopOptions();
+        if (!DisplayProbe.CanOpenWindow()) throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
+        this.runtime = runtime;
+        runtime.MakeCurrent();
+        RaylibLog.Attach(runtime.Log);
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        OpenIn(options.ScreenshotDirectory, () => Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title));
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        Audio = new AudioOutput(runtime.Log);
+        backend = new DesktopBackend(runtime.Log, new ScreenshotShelf(options.ScreenshotDirectory));
+        runtime.Backend = backend;
+    }
+
+    public AudioOutput Audio { get; }
+
+    /// The library writes its F12 screenshots into the directory current when the window opens, so the window is
+    /// opened from the screenshot directory and the process's own directory put back at once.
+    static void OpenIn(string? directory, Action open)
+    {
+        string? previous = null;
+        if (directory is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(directory);
+                previous = Environment.CurrentDirectory;
+                Environment.CurrentDirectory = directory;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                previous = null;
+            }
+        }
+        try { open(); }
+        finally
+        {
+            if (previous is not null) Environment.CurrentDirectory = previous;
+        }
+    }
+
+    /// Runs frames with real time until the window closes, the game quits, <paramref name="limits"/> is reached
+    /// or <paramref name="stop"/> fires.
+    public RunResult Run(RunLimits? limits = null, CancellationToken stop = default)
+    {
+        limits ??= new RunLimits();
+        int frames = 0;
+        RunEnd end;
+        long last = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            if (stop.IsCancellationRequested) { end = RunEnd.Interrupted; break; }
+            if (Raylib.WindowShouldClose()) { end = RunEnd.WindowClosed; break; }
+            if (limits.Frames > 0 && frames == limits.Frames - 1) backend.CaptureTo = limits.ScreenshotPath;
+            long now = Stopwatch.GetTimestamp();
+            double seconds = frames == 0 ? 1.0 / 60.0 : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            runtime.Tick(seconds);
+            frames++;
+            clock.Add(Stopwatch.GetElapsedTime(now).TotalMilliseconds, backend.LastDrawMs);
+            if (runtime.QuitRequested) { end = RunEnd.GameQuit; break; }
+            if (limits.Frames > 0 && frames >= limits.Frames) { end = RunEnd.FramesDone; break; }
+        }
+
+        string? screenshotError = null;
+        if (limits.ScreenshotPath is not null && !backend.Captured)
+        {
+            // A capture that failed says why; a run that ended before its last frame still leaves its last picture.
+            screenshotError = backend.CaptureError;
+            if (screenshotError is null) Screenshots.Write(limits.ScreenshotPath, out screenshotError);
+        }
+        return new RunResult(end, frames, clock.Summary(frames), screenshotError);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        backend.Dispose();
+        Audio.Dispose();
+        Raylib.CloseWindow();
+        RaylibLog.Detach();
+        if (runtime.Backend == backend) runtime.Backend = new NullFrameBackend();
+    }
+}

@@ -1,0 +1,41 @@
+namespace Zarvek.Desktop.Window;
+
+/// Medians of the frame times of a run: the whole frame (game and drawing, including the wait for the display)
+/// and the drawing alone.
+public sealed record FrameStats(int Frames, double MedianFrameMs, double P90FrameMs, double MedianDrawMs)
+{
+    public override string ToString() =>
+        $"{Frames} frames: median frame {MedianFrameMs:0.00} ms, p90 {P90FrameMs:0.00} ms, median drawing {MedianDrawMs:0.00} ms";
+}
+
+/// Keeps the last few thousand frame times in preallocated rings.
+internal sealed class FrameClock
+{
+    const int Capacity = 4096;
+    readonly double[] frame = new double[Capacity];
+    readonly double[] draw = new double[Capacity];
+    int count;
+
+    /// The first frames pay for shader compilation and uploads; they are left out of the figures.
+    public int WarmUpFrames { get; init; } = 10;
+    int seen;
+
+    public void Add(double frameMs, double drawMs)
+    {
+        if (seen++ < WarmUpFrames) return;
+        frame[count % Capacity] = frameMs;
+        draw[count % Capacity] = drawMs;
+        count++;
+    }
+
+    public FrameStats Summary(int frames)
+    {
+        int n = Math.Min(count, Capacity);
+        if (n == 0) return new FrameStats(frames, 0, 0, 0);
+        var f = frame.AsSpan(0, n).ToArray();
+        var d = draw.AsSpan(0, n).ToArray();
+        Array.Sort(f);
+        Array.Sort(d);
+        return new FrameStats(frames, f[n / 2], f[Math.Min(n - 1, (int)(n * 0.9))], d[n / 2]);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Zarvek.Desktop.Window;
+
+namespace Zarvek.Tests.Support;
+
+/// An X display for window tests: the one DISPLAY names when it answers, else a private Xvfb on a free display
+/// number, stopped again when the tests are done.
+public sealed class XvfbFixture : IDisposable
+{
+    readonly Process? server;
+
+    public XvfbFixture()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (DisplayProbe.CanOpen(existing))
+        {
+            Display = existing!;
+            return;
+        }
+        var xvfb = WindowFactAttribute.FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed and DISPLAY does not answer");
+        for (int n = 90; n < 190; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var deadline = Stopwatch.StartNew();
+            while (!p.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(15))
+            {
+                if (DisplayProbe.CanOpen($":{n}"))
+                {
+                    server = p;
+                    Display = $":{n}";
+                    return;
+                }
+                Thread.Sleep(50);
+            }
+            // Another server took the number first, or this one never answered: try the next number.
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException("Xvfb could not be started on any display from :90 to :189");
+    }
+
+    public string Display { get; } = "";
+
+    public void Dispose()
+    {
+        if (server is null) return;
+        if (!server.HasExited) server.Kill();
+        server.WaitForExit(5000);
+        server.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<XvfbFixture>
+{
+    public const string Name = "window";
+}
+
+/// A test that needs an X display: skipped, with the reason, on a machine that has neither a display nor Xvfb.
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && FindXvfb() is null)
+            Skip = "needs an X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)";
+    }
+
+    internal static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, "Xvfb");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
