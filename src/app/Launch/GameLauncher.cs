@@ -13,6 +13,9 @@ internal static class GameLauncher
     /// Simulated frame length of a headless run.
     public const float HeadlessFrameSeconds = 1f / 60f;
 
+    /// F12 screenshots go into this folder of the data directory.
+    public const string ScreenshotFolder = "screenshots";
+
     public static int Run(PlayOptions options, TextWriter stderr)
     {
         var known = KnownScenes();
@@ -27,11 +30,15 @@ internal static class GameLauncher
             stderr.WriteLine(DisplayProbe.NoDisplayMessage);
             return ExitCodes.Failed;
         }
-        var dataDir = DataPaths.Resolve(options.DataDir, out var dirError);
-        if (dataDir is null)
+        string dataDir;
+        try
         {
-            stderr.WriteLine($"{ZarvekCommand.Program}: {dirError}");
-            return options.DataDir is null ? ExitCodes.Failed : ExitCodes.Usage;
+            dataDir = DataDirectory.Resolve(options.DataDir);
+        }
+        catch (DataDirectoryException e)
+        {
+            stderr.WriteLine($"{ZarvekCommand.Program}: {e.Message}");
+            return e.Origin == DataDirectory.OptionName ? ExitCodes.Usage : ExitCodes.Failed;
         }
         string? screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
 
@@ -42,7 +49,7 @@ internal static class GameLauncher
         var runtimeOptions = new RuntimeOptions
         {
             Seed = options.Seed,
-            Prefs = ProgressStore.Open(dataDir),
+            OpenPrefs = ProgressStore.In(dataDir),
             LogWriter = ConsoleLogWriter.ForStandardError(),
         };
         return options.Headless
@@ -59,7 +66,7 @@ internal static class GameLauncher
         GameSetup.Install(runtime);
         runtime.Scenes.LoadNow(options.Scene);
         RunResult result;
-        using (var host = new DesktopHost(runtime, new DesktopOptions { ScreenshotDirectory = Path.Combine(dataDir, DataPaths.ScreenshotFolder) }))
+        using (var host = new DesktopHost(runtime, new DesktopOptions { ScreenshotDirectory = Path.Combine(dataDir, ScreenshotFolder) }))
         {
             result = host.Run(new RunLimits { Frames = options.Frames, ScreenshotPath = screenshot }, stop);
             runtime.Shutdown();

@@ -2,14 +2,9 @@ using Zarvek.Platform;
 
 namespace Zarvek.App.Launch;
 
-/// The player's progress store for a run of the game.
+/// The player's progress store for a run of the game: the SQLite file in the data directory, opened with the
+/// runtime's own log so what it reports on opening shows there.
 internal static class ProgressStore
 {
-    /// The store kept in <paramref name="dataDirectory"/>. For now an in-memory store: progress lasts for the run
-    /// only, until the SQLite file store takes this place.
-    public static IPrefPersistence Open(string dataDirectory)
-    {
-        _ = dataDirectory;
-        return new MemoryPrefPersistence();
-    }
+    public static Func<LogBook, IPrefPersistence> In(string dataDirectory) => log => SqlitePrefPersistence.Open(dataDirectory, log);
 }

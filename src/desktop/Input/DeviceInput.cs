@@ -55,7 +55,9 @@ internal sealed class DeviceInput
         input.SetAxis(InputNames.MouseX, lookX * MouseAxisPerPixel);
         input.SetAxis(InputNames.MouseY, -lookY * MouseAxisPerPixel);
 
-        float wheel = Raylib.GetMouseWheelMove();
+        var wheelV = Raylib.GetMouseWheelMoveV();
+        input.AddPointerScroll(wheelV);
+        float wheel = wheelV.Y;
         if (pad >= 0)
         {
             if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightTrigger1)) wheel += 1f;
@@ -97,8 +99,22 @@ internal sealed class DeviceInput
             input.SetKey((Key)k, down);
         }
 
+        FeedTyping(input);
         input.PointerPosition = Raylib.GetMousePosition();
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+    }
+
+    /// Typed characters and the editing keys for the focused text field.
+    static void FeedTyping(InputState input)
+    {
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            if (ch < 0x10000) input.TypeChar((char)ch);
+            else input.TypeText(char.ConvertFromUtf32(ch));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.TypeChar('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.TypeChar('\n');
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.TypeChar('\u001b');
     }
 
     static bool PadKey(int pad, Key key) => key switch

@@ -58,7 +58,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.Scissor(vx, vy, vw, vh);
         if (cam.clearToSky)
         {
-            var bg = SceneShaders.ToRl(settings.skyHorizon);
+            var bg = settings.skyHorizon.ToRl();
             Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
             Rlgl.ClearScreenBuffers();
         }
@@ -147,7 +147,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var r = right * half.X;
             var u = up * half.Y;
             uint tex = s.sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(s.sprite).Id;
-            var c = SceneShaders.ToRl(s.color);
+            var c = s.color.ToRl();
             Rlgl.SetTexture(tex);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Zarvek.Platform;
-using RlColor = Raylib_cs.Color;
 
 namespace Zarvek.Desktop.Rendering;
 
@@ -89,13 +88,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         Raylib.SetShaderValue(Mesh, locUnlit, v, ShaderUniformDataType.Float);
     }
 
-    public unsafe void SetTint(Zarvek.Platform.Color c) => MeshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
-
-    public static RlColor ToRl(Zarvek.Platform.Color c)
-    {
-        Color32 b = c;
-        return new RlColor(b.r, b.g, b.b, b.a);
-    }
+    public void SetTint(Zarvek.Platform.Color c) => MeshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c.ToRl();
 
     static Vector3 Rgb(Zarvek.Platform.Color c) => new(c.r, c.g, c.b);
 

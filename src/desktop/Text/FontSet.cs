@@ -1,80 +1,43 @@
-using System.Text;
-using Raylib_cs;
 using Zarvek.Platform;
-using RlColor = Raylib_cs.Color;
 
 namespace Zarvek.Desktop.Text;
 
-/// The game's text face: DejaVu Sans from the system when it is there, the window library's built-in font
-/// otherwise. Text is encoded into one reused buffer, so drawing a label allocates nothing.
-internal sealed unsafe class FontSet : IDisposable
+/// The game's text faces: DejaVu Sans (and its bold) from the system when they are there, the window library's
+/// built-in font otherwise. Measuring and drawing go glyph by glyph from managed tables, so text costs no
+/// allocation.
+internal sealed class FontSet : IGlyphMetrics, IDisposable
 {
-    public const string DefaultFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    /// Glyphs are rasterized at this size and scaled for other sizes; large enough to stay sharp on big labels.
-    public const int AtlasSize = 48;
-    const float SpacingPerSize = 0.02f;
+    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
-    readonly bool owned;
-    byte[] scratch = new byte[256];
+    readonly FontFace regular;
+    readonly FontFace bold;
 
-    public FontSet(LogBook log, string path = DefaultFontPath)
+    public FontSet(LogBook log, string regularPath = RegularPath, string boldPath = BoldPath)
     {
-        if (File.Exists(path))
+        var r = FontFace.Load(regularPath);
+        if (r is null)
         {
-            var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(Font) && Font.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-                owned = true;
-                IsTrueType = true;
-                return;
-            }
+            log.Warning($"Font {regularPath} could not be loaded; texts use the built-in font");
+            regular = FontFace.BuiltIn();
+            bold = regular;
+            return;
         }
-        log.Warning($"Font {path} could not be loaded; using the built-in font");
-        Font = Raylib.GetFontDefault();
+        IsTrueType = true;
+        regular = r;
+        bold = FontFace.Load(boldPath) ?? regular;
     }
-
-    public Font Font { get; }
 
     /// False when the built-in pixel font stands in.
     public bool IsTrueType { get; }
 
-    /// Printable ASCII, Latin-1 and the punctuation and symbols game text uses.
-    static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x20AC]);
-        return list.ToArray();
-    }
+    public FontFace Face(bool isBold) => isBold ? bold : regular;
 
-    public static float Spacing(float size) => size * SpacingPerSize;
-
-    public void Draw(string text, Vector2 position, float size, RlColor color)
-    {
-        if (string.IsNullOrEmpty(text)) return;
-        fixed (byte* p = Encode(text)) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
-    }
-
-    public Vector2 Measure(string text, float size)
-    {
-        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
-        fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
-    }
-
-    byte[] Encode(string text)
-    {
-        int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (scratch.Length < need) scratch = new byte[Math.Max(need, scratch.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text, scratch);
-        scratch[n] = 0;
-        return scratch;
-    }
+    public float Advance(int codepoint, float size, bool isBold) => Face(isBold).Advance(codepoint, size);
 
     public void Dispose()
     {
-        if (owned) Raylib.UnloadFont(Font);
+        if (!ReferenceEquals(bold, regular)) bold.Dispose();
+        regular.Dispose();
     }
 }

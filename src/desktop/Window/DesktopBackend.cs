@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zarvek.Desktop.Input;
 using Zarvek.Desktop.Rendering;
 using Zarvek.Desktop.Text;
+using Zarvek.Desktop.Ui;
 using Zarvek.Platform;
 
 namespace Zarvek.Desktop.Window;
@@ -14,6 +15,7 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
     readonly TextureCache textures = new();
     readonly SceneRenderer scene;
     readonly FontSet fonts;
+    readonly UiRenderer ui;
     readonly ScreenshotShelf shelf;
     bool locked;
     bool minimized;
@@ -23,6 +25,7 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
         this.shelf = shelf;
         scene = new SceneRenderer(log, textures);
         fonts = new FontSet(log);
+        ui = new UiRenderer(fonts, textures);
     }
 
     /// Set for one frame: the finished picture of that frame is written to this path.
@@ -76,7 +79,10 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         scene.Draw(runtime, w, h);
+        ui.RealTime = runtime.Time.realtimeAsDouble;
+        ui.DrawCanvases(runtime.Ui.DrawList);
         runtime.RunGuiPass();
+        ui.DrawGui(runtime.Gui.Commands);
         if (CaptureTo is not null)
         {
             Rlgl.DrawRenderBatchActive();

@@ -3,7 +3,7 @@ using Zarvek.Game.Scenes.Demo;
 namespace Zarvek.Game.Scenes;
 
 /// A small scene that exercises the whole window path until the game's own scenes exist: ground, sky and fog,
-/// three lit shapes turning, a label and a button that changes their colours.
+/// three lit shapes turning, a label and a button that changes their colours and spins them.
 public sealed class DemoScene : SceneBuilder
 {
     public override string Name => SceneNames.Demo;
@@ -37,6 +37,57 @@ public sealed class DemoScene : SceneBuilder
         var palette = controller.AddComponent<DemoPalette>();
         palette.shapes = [cube.GetComponent<MeshRenderer>()!, sphere.GetComponent<MeshRenderer>()!, jet.GetComponent<MeshRenderer>()!];
         palette.spinners = [cube.GetComponent<DemoSpinner>()!, sphere.GetComponent<DemoSpinner>()!, jet.GetComponent<DemoSpinner>()!];
+
+        BuildInterface(palette);
+    }
+
+    public const string Title = "Zarvek: lit shapes under a fogged sky";
+    public const string ButtonLabel = "Change colours";
+
+    static void BuildInterface(DemoPalette palette)
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+
+        var banner = Element("Title", canvas, top, new Vector2(0, -24), new Vector2(760, 64));
+        banner.gameObject.AddComponent<Image>().color = new Color(0.05f, 0.08f, 0.12f, 0.6f);
+        var text = Filling("Label", banner).AddComponent<Text>();
+        text.text = Title;
+        text.fontSize = 32;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = Color.white;
+
+        var button = Element("Button", canvas, bottom, new Vector2(0, 36), new Vector2(340, 72));
+        button.gameObject.AddComponent<Image>().color = Color.Hex(0xF2A93B);
+        button.gameObject.AddComponent<Button>().onClick.AddPersistentListener(palette, nameof(DemoPalette.NextColours));
+        var label = Filling("Text", button).AddComponent<Text>();
+        label.text = ButtonLabel;
+        label.fontSize = 30;
+        label.fontStyle = FontStyle.Bold;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = Color.Hex(0x1B1F24);
+    }
+
+    /// An element of <paramref name="size"/> anchored at one point of its parent, its pivot at that same point.
+    static RectTransform Element(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    /// A child element covering its parent.
+    static GameObject Filling(string name, Component parent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.AddComponent<RectTransform>().Stretch();
+        return go;
     }
 
     static GameObject Shape(string name, Mesh mesh, Vector3 at)

@@ -1,0 +1,163 @@
+using Raylib_cs;
+using Zarvek.Desktop.Rendering;
+using Zarvek.Desktop.Text;
+using Zarvek.Platform;
+using GameTexture = Zarvek.Platform.Texture2D;
+using RlColor = Raylib_cs.Color;
+
+namespace Zarvek.Desktop.Ui;
+
+/// Draws the screen interface over the 3D view: the canvases' draw list, then the immediate-mode commands.
+internal sealed class UiRenderer
+{
+    readonly FontSet fonts;
+    readonly TextureCache textures;
+    readonly TextLayout layout = new();
+    readonly RadialFill radial = new();
+    bool clipping;
+    Rect clip;
+
+    public UiRenderer(FontSet fonts, TextureCache textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    /// Blinks a caret twice a second, on real time.
+    public double RealTime { get; set; }
+
+    public void DrawCanvases(UiDrawList list)
+    {
+        foreach (ref readonly var item in list)
+        {
+            SetClip(item.HasClip, item.Clip);
+            switch (item.Kind)
+            {
+                case UiDrawKind.Quad:
+                    DrawQuad(item.Rect, item.Rotation, item.Texture, item.Uv, item.Color);
+                    break;
+                case UiDrawKind.RadialFill:
+                    radial.Draw(item, TextureOf(item.Texture));
+                    break;
+                case UiDrawKind.Text when item.Text is not null:
+                    BeginRotation(item.Rect, item.Rotation);
+                    layout.Layout(item.Text, item.Rect, item.FontSize, item.Alignment, item.Wrap, item.Truncate, item.LineSpacing,
+                        fonts, IsBold(item.FontStyle), item.BestFit, item.MinFontSize, item.MaxFontSize, item.Color);
+                    DrawLaidOut(item.Text, item.Color, IsBold(item.FontStyle), item.Caret);
+                    EndRotation(item.Rotation);
+                    break;
+            }
+        }
+        SetClip(false, default);
+    }
+
+    public void DrawGui(GuiCommandList commands)
+    {
+        for (int i = 0; i < commands.Count; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case GuiCommandKind.Texture:
+                    DrawQuad(c.Rect, 0f, c.Texture, c.Uv, c.Color);
+                    break;
+                case GuiCommandKind.Label:
+                    DrawText(c);
+                    break;
+                case GuiCommandKind.Box:
+                case GuiCommandKind.TextArea:
+                    if (c.Texture is not null) DrawQuad(c.Rect, 0f, c.Texture, new Rect(0, 0, 1, 1), c.Background);
+                    else if (c.Background.a > 0f) DrawQuad(c.Rect, 0f, null, default, c.Background);
+                    DrawText(c);
+                    break;
+            }
+        }
+    }
+
+    void DrawText(in GuiCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text)) return;
+        float size = c.FontSize > 0 ? c.FontSize : GUIStyle.DefaultFontSize;
+        layout.Layout(c.Text, c.Rect, size, c.Alignment, c.WordWrap, truncate: false, 1f, fonts, IsBold(c.FontStyle), baseColor: c.Color);
+        DrawLaidOut(c.Text, c.Color, IsBold(c.FontStyle), caret: false);
+    }
+
+    static bool IsBold(FontStyle s) => s is FontStyle.Bold or FontStyle.BoldAndItalic;
+
+    void DrawLaidOut(string text, Zarvek.Platform.Color color, bool bold, bool caret)
+    {
+        var state = new RichTextState(color);
+        var lines = layout.Lines;
+        float size = layout.Size;
+        // Glyph boxes are one size tall; the line leaves the rest of its height as even space above and below.
+        float lift = (layout.LineHeight - size) / 2f;
+        int shown = layout.VisibleCount;
+        float x = 0f, y = 0f;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            x = layout.LineX(li);
+            y = layout.LineY(li) + lift;
+            int i = line.Start;
+            while (i < line.End)
+            {
+                if (!state.Next(text, ref i, out int cp)) continue;
+                bool b = bold || state.Bold;
+                if (li < shown) fonts.Face(b).Draw(cp, new Vector2(x, y), size, state.Color.ToRl());
+                x += fonts.Advance(cp, size, b);
+            }
+            if (li >= shown) break;
+        }
+        if (caret && ((long)(RealTime * 2.0) & 1) == 0)
+        {
+            if (lines.Count == 0) { x = layout.LineX(0); y = layout.Top + lift; }
+            Raylib.DrawRectangleRec(new Rectangle(x + 1f, y, MathF.Max(1f, size / 14f), size), color.ToRl());
+        }
+    }
+
+    void DrawQuad(Rect r, float rotation, GameTexture? texture, Rect uv, Zarvek.Platform.Color color)
+    {
+        if (!(r.width > 0f) || !(r.height > 0f) || color.a <= 0f) return;
+        var dest = new Rectangle(r.x + r.width / 2f, r.y + r.height / 2f, r.width, r.height);
+        var origin = new Vector2(r.width / 2f, r.height / 2f);
+        var tint = color.ToRl();
+        if (texture is null)
+        {
+            Raylib.DrawRectanglePro(dest, origin, rotation, tint);
+            return;
+        }
+        var tex = textures.Get(texture);
+        var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+        Raylib.DrawTexturePro(tex, src, dest, origin, rotation, tint);
+    }
+
+    Raylib_cs.Texture2D? TextureOf(GameTexture? t) => t is null ? null : textures.Get(t);
+
+    static void BeginRotation(Rect r, float degrees)
+    {
+        if (degrees == 0f) return;
+        var c = r.center;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.X, c.Y, 0f);
+        Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-c.X, -c.Y, 0f);
+    }
+
+    static void EndRotation(float degrees)
+    {
+        if (degrees != 0f) Rlgl.PopMatrix();
+    }
+
+    void SetClip(bool on, Rect r)
+    {
+        if (on == clipping && (!on || r == clip)) return;
+        if (clipping) Raylib.EndScissorMode();
+        clipping = on;
+        clip = r;
+        if (on)
+        {
+            int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y));
+        }
+    }
+}
