@@ -103,7 +103,8 @@ internal sealed class TextLayout
                 }
                 if (breakAt > start)
                 {
-                    Emit(start, breakAt - 1, widthAtBreak);
+                    // A line that would hold only the space it breaks at is not a line.
+                    if (breakAt - 1 > start) Emit(start, breakAt - 1, widthAtBreak);
                     width -= widthAfterBreak;
                     start = breakAt;
                     breakAt = -1;

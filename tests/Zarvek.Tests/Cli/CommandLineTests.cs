@@ -1,0 +1,65 @@
+using Zarvek.App.Cli;
+
+namespace Zarvek.Tests.Cli;
+
+public sealed class CommandLineTests : IDisposable
+{
+    readonly string dataDir = Directory.CreateTempSubdirectory("zarvek-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = ZarvekCommand.Run(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "x" }, "--frames needs a whole number, not 'x'")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a number of at least 1, not 0")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
+    [InlineData(new[] { "--warp" }, "'--warp'")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--scene", "A", "--scene", "B" }, "--scene")]
+    public void AWrongOptionSaysWhatIsWrongAndShowsTheUsage(string[] args, string message)
+    {
+        var (code, stdout, stderr) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.StartsWith("zarvek: ", stderr);
+        Assert.Contains(message, stderr);
+        Assert.Contains("Usage:", stderr);
+        Assert.Contains("--data-dir <DIR>", stderr);
+    }
+
+    [Fact]
+    public void AnUnknownSceneListsTheKnownOnes()
+    {
+        var (code, _, stderr) = Run("--scene", "Nowhere", "--headless", "--data-dir", dataDir);
+        Assert.Equal(2, code);
+        Assert.Contains("unknown scene \"Nowhere\"", stderr);
+        Assert.Contains("\"Demo\"", stderr);
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        var (code, stdout, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>" })
+            Assert.Contains(o, stdout);
+    }
+
+    [Fact]
+    public void AHeadlessRunPlaysItsFramesAndLeavesTheStoreInTheDataDirectory()
+    {
+        var (code, _, stderr) = Run("--headless", "--frames", "30", "--seed", "7", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("error", stderr);
+        Assert.True(File.Exists(Path.Combine(dataDir, "prefs.db")));
+    }
+}
