@@ -1,6 +1,7 @@
 using Zarvek.Game.Combat;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
+using Zarvek.Game.Scenes;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Combat;
@@ -14,6 +15,8 @@ public sealed class JetFixture : IDisposable
     public const string FlyClip = "cruise";
     public const string AttackClip = "dive";
     public static string DeadBodyPath(int index) => "Test/DeadBody" + index;
+    /// The region by the player, well away from where the jets start.
+    public static readonly Vector3 RegionCenter = new(0, 20, -300);
 
     public HeadlessHost Host { get; }
     public GameController Controller { get; private set; } = null!;
@@ -32,6 +35,7 @@ public sealed class JetFixture : IDisposable
         Host.Runtime.Scenes.Register(new DelegateSceneBuilder(SceneName, _ =>
         {
             BuildController(attackingLevel);
+            BuildGroundAndRegion();
             for (int i = 0; i < jets; i++) Jets.Add(BuildJet("Jet" + i, new Vector3(i * 40f, 60f, 100f), deadBodies, rig));
         }));
         Host.Load(SceneName);
@@ -79,6 +83,18 @@ public sealed class JetFixture : IDisposable
         Controller.HitClip = Tone("hit");
     }
 
+    static void BuildGroundAndRegion()
+    {
+        var ground = new GameObject(ObjectNames.Ground);
+        ground.transform.position = new Vector3(0, -1, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(4000, 2, 4000);
+        var region = new GameObject(ObjectNames.AttackRegion) { tag = Tags.AR };
+        region.transform.position = RegionCenter;
+        var box = region.AddComponent<BoxCollider>();
+        box.size = new Vector3(60, 40, 60);
+        box.isTrigger = true;
+    }
+
     static GameObject BuildJet(string name, Vector3 at, int deadBodies, Action<JetArmament>? configure)
     {
         var root = new GameObject(name);
@@ -89,12 +105,14 @@ public sealed class JetFixture : IDisposable
         anim.AddClip(Spin(FlyClip));
         anim.AddClip(Spin(AttackClip));
         var body = Part("Body", root, new Vector3(0, 0, 0));
+        body.AddComponent<BoxCollider>().size = new Vector3(2, 2, 8);
         Part("Head", body, new Vector3(0, 0.5f, 2f));
         var wing = Part("WingL", body, new Vector3(-3f, 0, 0));
         Part("Flap", wing, new Vector3(-1f, 0, -0.5f));
         Part("GunFire", root, new Vector3(0, 0, 3f)).AddComponent<ParticleSystem>();
         var crash = Part("CrashFire", root, Vector3.Zero).AddComponent<ParticleSystem>();
         var detector = Part("Detector", root, new Vector3(0, 0, 20f));
+        detector.AddComponent<BoxCollider>().size = new Vector3(10, 10, 10);
 
         var rig = new JetArmament(root)
         {
@@ -124,6 +142,7 @@ public sealed class JetFixture : IDisposable
         var wreck = new GameObject("Wreck");
         wreck.AddComponent<DestroyedVersion>();
         wreck.AddComponent<Rigidbody>();
+        wreck.AddComponent<BoxCollider>().size = new Vector3(6, 2, 8);
         return wreck;
     }
 

@@ -15,6 +15,9 @@ public sealed partial class Status
     /// Health the first aid gives back, as a fraction of the bar.
     public const float FirstAidHealth = 0.5f;
 
+    /// Faster than any jet flies, in metres per second.
+    const float MaxFlightSpeed = 400f;
+
     // Whether this jet is in the air on its crash path; it holds the strong crash gravity until it is gone.
     [NonSerialized] bool crashing;
     // Where the jet was at the end of the last frame, and how fast it went: a crash starts with the flight's speed.
@@ -136,7 +139,12 @@ public sealed partial class Status
     {
         var p = transform.position;
         float dt = Time.deltaTime;
-        if (tracked && dt > 0f) flightVelocity = (p - lastPosition) / dt;
+        if (tracked && dt > 0f)
+        {
+            flightVelocity = (p - lastPosition) / dt;
+            // A jet put somewhere else (a clip starting over, a test) has not flown there.
+            if (flightVelocity.LengthSquared() > MaxFlightSpeed * MaxFlightSpeed) flightVelocity = Vector3.Zero;
+        }
         lastPosition = p;
         tracked = true;
     }

@@ -107,6 +107,10 @@ public static class CampBuilder
     {
         var region = new GameObject(ObjectNames.AttackRegion) { tag = Tags.AR };
         region.transform.position = CampLayout.AttackRegionCenter;
+        // A volume the jets' detectors fly into; nothing lands on it.
+        var volume = region.AddComponent<BoxCollider>();
+        volume.size = CampLayout.AttackRegionSize;
+        volume.isTrigger = true;
         return region;
     }
 

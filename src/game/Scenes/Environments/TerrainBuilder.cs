@@ -18,7 +18,10 @@ public static class TerrainBuilder
             {
                 var go = new GameObject(ObjectNames.Ground);
                 go.transform.SetParent(land.transform, false);
-                go.AddComponent<MeshRenderer>().mesh = content.Mesh(palette, $"ground {ci},{cj}", () => TerrainMesh.Chunk(map, ci, cj));
+                var mesh = content.Mesh(palette, $"ground {ci},{cj}", () => TerrainMesh.Chunk(map, ci, cj));
+                go.AddComponent<MeshRenderer>().mesh = mesh;
+                // What falling jets and their remains come down on.
+                go.AddComponent<MeshCollider>().sharedMesh = mesh;
                 ground.Add(go);
             }
         return ground;
