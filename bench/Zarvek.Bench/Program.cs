@@ -1,18 +1,40 @@
+using System.Globalization;
+
 namespace Zarvek.Bench;
 
+/// Runs one benchmark by name and prints its figures, one "name: value unit" line each.
 public static class Program
 {
-    static readonly Dictionary<string, Func<int>> Benchmarks = new()
-    {
-        ["sounds"] = SoundBench.Run,
-        ["particles"] = ParticleBench.Run,
-        ["ui"] = UiBench.Run,
-    };
-
     public static int Main(string[] args)
     {
-        if (args.Length == 1 && Benchmarks.TryGetValue(args[0], out var run)) return run();
-        Console.Error.WriteLine($"usage: Zarvek.Bench NAME (one of: {string.Join(", ", Benchmarks.Keys)})");
-        return 2;
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (args.Length == 1 && args[0] is "--list" or "list")
+        {
+            foreach (var b in Benchmarks.All) Console.WriteLine($"{b.Name}\t{b.Description}");
+            return 0;
+        }
+        if (args.Length == 1 && args[0] is "--help" or "-h")
+        {
+            Usage(Console.Out);
+            return 0;
+        }
+        var chosen = args.Length == 1 ? Benchmarks.Find(args[0]) : null;
+        if (chosen is null)
+        {
+            if (args.Length == 1) Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
+            else if (args.Length > 1) Console.Error.WriteLine("give one benchmark name");
+            Usage(Console.Error);
+            return 2;
+        }
+        return chosen.Run();
+    }
+
+    static void Usage(TextWriter to)
+    {
+        to.WriteLine("usage: dotnet run -c Release --project bench/Zarvek.Bench -- NAME");
+        to.WriteLine("       dotnet run -c Release --project bench/Zarvek.Bench -- --list");
+        to.WriteLine("benchmarks:");
+        foreach (var b in Benchmarks.All) to.WriteLine($"  {b.Name,-12} {b.Description}");
     }
 }

@@ -25,6 +25,9 @@ internal sealed class Tween
 
     public Vector4 from, to;
     public Quaternion fromRotation, toRotation;
+    /// A turn about one axis only, the usual rotate-by, needs one sine and cosine a frame instead of three.
+    public Vector3 turnAxis;
+    public float turnDegrees;
     public float duration, delay, elapsed;
     public EaseType ease;
     public LoopType loop;
@@ -52,6 +55,8 @@ internal sealed class Tween
         transform = null!;
         from = to = default;
         fromRotation = toRotation = Quaternion.Identity;
+        turnAxis = default;
+        turnDegrees = 0f;
         duration = delay = elapsed = 0f;
         ease = EaseType.Linear;
         loop = LoopType.None;

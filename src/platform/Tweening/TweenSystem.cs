@@ -95,8 +95,9 @@ public sealed class TweenSystem : IRuntimeSystem
             End(t);
             return;
         }
-        // A tween belongs to its object: it holds while the object is inactive.
-        if (!t.owner.activeInHierarchy) return;
+        // A tween belongs to its object: it holds while the object is inactive, or dormant in a scene still
+        // being built or in a template.
+        if (!t.owner.IsLive || !t.owner.activeInHierarchy) return;
         if (t.delay > 0f)
         {
             t.delay -= dt;
@@ -179,7 +180,9 @@ public sealed class TweenSystem : IRuntimeSystem
                 case TweenKind.Scale: tr.localScale = Lerp3(t.from, t.to, e); break;
                 case TweenKind.Rotate: tr.localRotation = Quaternion.Slerp(t.fromRotation, t.toRotation, e); break;
                 case TweenKind.RotateBy:
-                    tr.localRotation = t.fromRotation * Euler.FromEuler(new Vector3(t.to.X, t.to.Y, t.to.Z) * e);
+                    tr.localRotation = t.fromRotation * (t.turnDegrees != 0f
+                        ? Quaternion.CreateFromAxisAngle(t.turnAxis, t.turnDegrees * e * Mathf.Deg2Rad)
+                        : Euler.FromEuler(new Vector3(t.to.X, t.to.Y, t.to.Z) * e));
                     break;
                 case TweenKind.PunchScale:
                 {

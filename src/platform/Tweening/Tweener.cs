@@ -97,8 +97,17 @@ public static class Tweener
 
     /// Turns by Euler angles (degrees) about the object's own axes over the time; with
     /// <see cref="LoopType.Loop"/> it keeps turning, each turn carrying on from the last.
-    public static TweenHandle RotateBy(GameObject target, Vector3 degrees, float time, EaseType ease = EaseType.Linear) =>
-        ToTween(TweenKind.RotateBy, target, degrees, time, ease);
+    public static TweenHandle RotateBy(GameObject target, Vector3 degrees, float time, EaseType ease = EaseType.Linear)
+    {
+        if (Make(TweenKind.RotateBy, target, degrees, time, ease) is not { } t) return default;
+        int axes = (degrees.X != 0f ? 1 : 0) + (degrees.Y != 0f ? 1 : 0) + (degrees.Z != 0f ? 1 : 0);
+        if (axes == 1)
+        {
+            t.turnDegrees = degrees.X + degrees.Y + degrees.Z;
+            t.turnAxis = degrees.X != 0f ? Vector3.UnitX : degrees.Y != 0f ? Vector3.UnitY : Vector3.UnitZ;
+        }
+        return new TweenHandle(t);
+    }
 
     /// Swings the scale out by up to <paramref name="amount"/> and lets it settle back to where it was.
     public static TweenHandle PunchScale(GameObject target, Vector3 amount, float time) =>

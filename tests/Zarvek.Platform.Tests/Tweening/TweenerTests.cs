@@ -106,7 +106,11 @@ public sealed class TweenerTests
         Tweener.ScaleTo(c, new Vector3(2, 2, 2), 0.5f, EaseType.OutElastic);
         var d = Thing("d");
         Tweener.RotateTo(d, new Vector3(0, 90, 0), 0.5f, EaseType.InOutCubic);
+        var e = Thing("e");
+        e.transform.localRotation = Euler.FromEuler(0, 0, 30);
+        Tweener.RotateBy(e, new Vector3(90, 45, 0), 0.5f, EaseType.InQuad);
         host.Step(4);
+        Assert.True(Quaternion.Dot(Euler.FromEuler(0, 0, 30) * Euler.FromEuler(90, 45, 0), e.transform.localRotation) > 0.99999f);
         Assert.True(Vector3.Distance(new Vector3(1, 2, 3), a.transform.position) < 1e-4f);
         Assert.Equal(new Vector3(1, 2, 3), b.transform.localPosition);
         Assert.Equal(new Vector3(2, 2, 2), c.transform.localScale);

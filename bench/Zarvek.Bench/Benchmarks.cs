@@ -1,0 +1,20 @@
+namespace Zarvek.Bench;
+
+/// Every benchmark, by name. A new one is a class of its own with a Run() and one line here.
+public static class Benchmarks
+{
+    public static readonly Benchmark[] All =
+    {
+        new("frame", "headless frame of 1,000 objects with an Update, a tween and a repeating call", FrameBenchmark.Run),
+        new("sounds", "generating every synthesized sound", SoundBench.Run),
+        new("particles", "many particle effects at once", ParticleBench.Run),
+        new("ui", "a menu-sized screen interface", UiBench.Run),
+    };
+
+    public static Benchmark? Find(string name)
+    {
+        foreach (var b in All)
+            if (b.Name == name) return b;
+        return null;
+    }
+}
