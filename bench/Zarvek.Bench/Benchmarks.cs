@@ -9,6 +9,7 @@ public static class Benchmarks
         new("sounds", "generating every synthesized sound", SoundBench.Run),
         new("particles", "many particle effects at once", ParticleBench.Run),
         new("ui", "a menu-sized screen interface", UiBench.Run),
+        new("level", "level 5 of Evening Red headless for 120 simulated seconds", LevelBench.Run),
     };
 
     public static Benchmark? Find(string name)
