@@ -26,6 +26,7 @@ public sealed partial class monster : Component
     public const float HealthPunchTime = 0.5f;
 
     public GameObject? Player;
+    public NavMeshAgent? Nav;
     public Animation? Anim;
     public string State = IdleState;
     public bool IsAlive;
