@@ -56,4 +56,21 @@ public sealed class EnvironmentMatchTests
     }
 
     static AudioClip? SoundLibraryTune() => BackgroundMusic.Tunes()[0];
+
+    [Fact]
+    public void LevelFiveIsLostWhenItsFiveAttackersEmptyTheHealthBar()
+    {
+        using var game = HeadlessGame.Start(seed: 7, prefs: p => p.SetInt(PrefKeys.CLevel, 5));
+        game.Load(SceneNames.EveningRed);
+        Assert.True(game.RunUntil(() => GameController.Instance!.GameOverUI!.activeSelf, 240f));
+        var gc = GameController.Instance!;
+        Assert.Equal(nameof(GameController.GameOver), gc.DecidedEnd);
+        Assert.Equal(0f, gc.HealthSLider!.fillAmount);
+        Assert.True(gc.DeathEffect!.gameObject.activeSelf);
+        Assert.False(gc.HealthBarGroup!.activeSelf);
+        Assert.False(gc.GameCompleteUI!.activeSelf);
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Enemies, -1));
+        Assert.All(gc.Enemies, e => Assert.False(e!.activeSelf));
+        Assert.Equal(new Vector3(0, -9.8f, 0), Physics.gravity);
+    }
 }
