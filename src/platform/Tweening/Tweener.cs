@@ -12,37 +12,39 @@ public static class Tweener
     public static TweenHandle Value(GameObject owner, float from, float to, float time, EaseType ease,
         Action<float> onUpdate, Action? onComplete = null)
     {
-        if (Refused(owner)) return default;
-        var t = S.Rent(TweenKind.Float, owner, time, ease);
-        t.from = new Vector4(from, 0, 0, 0);
-        t.to = new Vector4(to, 0, 0, 0);
+        if (Values(TweenKind.Float, owner, new Vector4(from, 0, 0, 0), new Vector4(to, 0, 0, 0), time, ease,
+                onComplete) is not { } t) return default;
         t.onFloat = onUpdate;
-        t.onComplete = onComplete;
         return new TweenHandle(t);
     }
 
     public static TweenHandle Value(GameObject owner, Vector3 from, Vector3 to, float time, EaseType ease,
         Action<Vector3> onUpdate, Action? onComplete = null)
     {
-        if (Refused(owner)) return default;
-        var t = S.Rent(TweenKind.Vector, owner, time, ease);
-        t.from = new Vector4(from, 0);
-        t.to = new Vector4(to, 0);
+        if (Values(TweenKind.Vector, owner, new Vector4(from, 0), new Vector4(to, 0), time, ease, onComplete)
+            is not { } t) return default;
         t.onVector = onUpdate;
-        t.onComplete = onComplete;
         return new TweenHandle(t);
     }
 
     public static TweenHandle Value(GameObject owner, Color from, Color to, float time, EaseType ease,
         Action<Color> onUpdate, Action? onComplete = null)
     {
-        if (Refused(owner)) return default;
-        var t = S.Rent(TweenKind.Color, owner, time, ease);
-        t.from = new Vector4(from.r, from.g, from.b, from.a);
-        t.to = new Vector4(to.r, to.g, to.b, to.a);
+        if (Values(TweenKind.Color, owner, new Vector4(from.r, from.g, from.b, from.a),
+                new Vector4(to.r, to.g, to.b, to.a), time, ease, onComplete) is not { } t) return default;
         t.onColor = onUpdate;
-        t.onComplete = onComplete;
         return new TweenHandle(t);
+    }
+
+    static Tween? Values(TweenKind kind, GameObject owner, Vector4 from, Vector4 to, float time, EaseType ease,
+        Action? onComplete)
+    {
+        if (Refused(owner)) return null;
+        var t = S.Rent(kind, owner, time, ease);
+        t.from = from;
+        t.to = to;
+        t.onComplete = onComplete;
+        return t;
     }
 
     /// A value tween on <paramref name="target"/>'s object that calls its operation <paramref name="onUpdate"/>
