@@ -1,5 +1,6 @@
 using Zarvek.Game.Content;
 using Zarvek.Game.Hosting;
+using Zarvek.Game.Match;
 using Zarvek.Game.Scenes;
 using Zarvek.Game.Scenes.Environments;
 using Zarvek.Platform;
@@ -24,44 +25,69 @@ public sealed class EnvironmentSceneTests
     [MemberData(nameof(Environments))]
     public void EachEnvironmentHoldsWhatAMatchNeeds(string scene)
     {
-        using var game = HeadlessGame.Start(seed: 3);
+        using var game = HeadlessGame.Start(seed: 3, prefs: p => p.SetInt(PrefKeys.CLevel, 5));
         game.Load(scene);
         game.Step(2);
         var objects = Everything(game);
+        var gc = GameController.Instance!;
 
-        // Stands by position index.
+        // Stands by position index, handed to the match.
+        Assert.Equal(6, gc.PlayerPosition.Length);
         for (int i = 0; i < 6; i++)
-            Assert.Single(objects, o => o.name == $"{ObjectNames.Stand}{i}");
+            Assert.Equal($"{ObjectNames.Stand}{i}", gc.PlayerPosition[i]!.name);
 
-        // Nine jets, switched off until the match wants them, each a whole jet.
+        // Nine jets, each a whole jet with its flights; the level's five are switched on and flying.
         var jets = game.Runtime.Scenes.Active.GetRootGameObjects().Where(o => o.CompareTag(Tags.Enemy)).ToList();
         Assert.Equal(9, jets.Count);
+        Assert.Equal(jets, gc.Enemies);
+        Assert.Equal(5, jets.Count(j => j.activeSelf));
         foreach (var jet in jets)
         {
-            Assert.False(jet.activeSelf);
             Assert.Equal(ObjectNames.GunFlame, jet.transform.GetChild(0).gameObject.name);
+            Assert.NotNull(jet.transform.GetChild(0).gameObject.GetComponent<ParticleSystem>());
             foreach (var part in JetParts.All)
                 Assert.NotNull(jet.transform.Find(part)?.gameObject.GetComponent<MeshRenderer>()?.mesh);
-            Assert.False(jet.transform.Find(ObjectNames.CrashFlame)!.gameObject.activeSelf);
+            var crash = jet.transform.Find(ObjectNames.CrashFlame)!.gameObject;
+            Assert.False(crash.activeSelf);
+            Assert.NotNull(crash.GetComponent<ParticleSystem>());
             Assert.NotNull(jet.transform.Find(ObjectNames.AttackDetector));
+            var anim = jet.GetComponent<Animation>()!;
+            Assert.NotNull(anim.GetClip(JetBuilder.FlyClip));
+            Assert.NotNull(anim.GetClip(JetBuilder.AttackClip));
         }
         Assert.Equal(3, jets.Select(j => j.transform.Find(JetParts.Body)!.gameObject.GetComponent<MeshRenderer>()!.mesh).Distinct().Count());
+
+        // A switched-on jet flies its clips: within two seconds it is far from where it was.
+        var flier = jets.First(j => j.activeSelf);
+        var before = flier.transform.position;
+        float farthest = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            game.RunFor(0.25f);
+            farthest = MathF.Max(farthest, Vector3.Distance(before, flier.transform.position));
+        }
+        Assert.True(farthest > 50f, $"the jet moved only {farthest:0} m");
 
         var region = GameObject.Find(ObjectNames.AttackRegion);
         Assert.NotNull(region);
         Assert.Equal(Tags.AR, region!.tag);
-        // The match hides the fires until its fire meter shows them.
-        Assert.True(objects.Count(o => o.CompareTag(Tags.Fire)) >= 6);
+        // The fire objects are found by their tag and put out until the fire meter shows them.
+        Assert.Equal(CampLayout.FireSpots.Count, gc.Fires.Length);
+        Assert.All(gc.Fires, f => Assert.Equal(Tags.Fire, f.tag));
 
         var ground = objects.Where(o => o.name == ObjectNames.Ground).ToList();
         Assert.Equal(TerrainMesh.ChunksPerSide * TerrainMesh.ChunksPerSide, ground.Count);
         Assert.All(ground, g => Assert.True(g.GetComponent<MeshRenderer>()!.mesh!.vertexCount is > 0 and < 65536));
 
+        // The player stands at the level's stand, with a camera looking north over the camp.
+        var stand = CampLayout.Stands[LevelTable.Row(5).Position].Floor;
+        Assert.Equal(stand.X, gc.Player!.transform.position.X, 0.01f);
+        Assert.Equal(stand.Z, gc.Player.transform.position.Z, 0.01f);
         var camera = Camera.main;
         Assert.NotNull(camera);
-        Assert.Equal(ObjectNames.Player, camera!.transform.parent!.gameObject.name);
-        // The camera looks north over the camp.
+        Assert.True(camera!.transform.IsChildOf(gc.Player.transform));
         Assert.True(Vector3.Dot(camera.transform.forward, Vector3.UnitZ) > 0.9f);
+        Assert.False(game.Log.Contains("failed"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Zarvek.Game.Content;
+using Zarvek.Game.Content.Effects;
 
 namespace Zarvek.Game.Scenes.Environments;
 
@@ -64,13 +65,18 @@ public static class CampBuilder
             switch (s.Kind)
             {
                 case StandKind.Watchtower:
-                    Prop(camp, "Watchtower", content.Mesh(p, "watchtower", () => CampModels.Watchtower(p)), baseAt, 0);
+                {
+                    // Only the floor is solid, so the player stands on it and not on the roof.
+                    var tower = Model(camp, "Watchtower", content.Mesh(p, "watchtower", () => CampModels.Watchtower(p)), baseAt, 0);
+                    Solid(tower, new Vector3(0, CampModels.WatchtowerFloor - 0.1f, 0), new Vector3(4.4f, 0.2f, 4.4f));
                     break;
+                }
                 case StandKind.BunkerRoof:
                     Prop(camp, "Bunker", content.Mesh(p, "bunker", () => CampModels.Bunker(p, out _)), baseAt, 0);
                     break;
                 default:
-                    Prop(camp, "Emplacement", content.Mesh(p, $"emplacement {i}", () => CampModels.Emplacement(p, key)), baseAt, 0);
+                    // Low sandbags: nothing to stand on that the ground does not already give.
+                    Model(camp, "Emplacement", content.Mesh(p, $"emplacement {i}", () => CampModels.Emplacement(p, key)), baseAt, 0);
                     break;
             }
             stands.Add(stand);
@@ -88,10 +94,7 @@ public static class CampBuilder
             fire.transform.position = CampLayout.FireSpots[i];
             int key = i % 3;
             fire.AddComponent<MeshRenderer>().mesh = content.Mesh($"fire heap {key}", () => SceneryModels.FireHeap(1.2f, key));
-            var flames = JetBuilder.Child(fire, "Flames", new Vector3(0, 0.1f, 0));
-            flames.AddComponent<MeshRenderer>().Set(content.Mesh($"fire flames {key}", () => SceneryModels.Flames(1.3f, key)), unlit: true);
-            var smoke = JetBuilder.Child(fire, "Smoke", Vector3.Zero);
-            smoke.AddComponent<MeshRenderer>().Set(content.Mesh($"fire smoke {key}", () => SceneryModels.Smoke(1.6f, key)), transparent: true);
+            Burn(fire, Vector3.Zero, 1.3f);
             var light = JetBuilder.Child(fire, "Light", new Vector3(0, 1.5f, 0)).AddComponent<Light>();
             light.type = LightType.Point;
             light.color = new Color(1f, 0.6f, 0.25f);
@@ -100,6 +103,13 @@ public static class CampBuilder
             fires.Add(fire);
         }
         return fires;
+    }
+
+    /// Flames and smoke rising from <paramref name="at"/> under <paramref name="parent"/>.
+    public static void Burn(GameObject parent, Vector3 at, float size)
+    {
+        Effects.Fire(parent.transform, size).transform.localPosition = at;
+        Effects.Smoke(parent.transform, size).transform.localPosition = at + new Vector3(0, size, 0);
     }
 
     /// The trigger volume round the camp; it carries the "AR" tag as the jets' target.
@@ -114,12 +124,29 @@ public static class CampBuilder
         return region;
     }
 
+    /// A prop with a box round it that stops bullets.
     static GameObject Prop(GameObject parent, string name, Mesh mesh, Vector2 at, float yaw)
+    {
+        var go = Model(parent, name, mesh, at, yaw);
+        var (min, max) = mesh.Bounds();
+        Solid(go, (min + max) / 2f, max - min);
+        return go;
+    }
+
+    /// A prop with no collider of its own (the caller gives it the ones it needs).
+    static GameObject Model(GameObject parent, string name, Mesh mesh, Vector2 at, float yaw)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
         go.transform.SetPositionAndRotation(new Vector3(at.X, 0, at.Y), Euler.FromEuler(0, yaw, 0));
         go.AddComponent<MeshRenderer>().mesh = mesh;
         return go;
+    }
+
+    static void Solid(GameObject go, Vector3 center, Vector3 size)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.center = center;
+        box.size = size;
     }
 }

@@ -1,4 +1,5 @@
 using Zarvek.Game.Content;
+using Zarvek.Game.Content.Effects;
 
 namespace Zarvek.Game.Scenes.Environments;
 
@@ -16,12 +17,20 @@ public static class JetBuilder
     public static JetRig Build(ContentLibrary content, JetSlot slot, int index, float groundHeight)
     {
         var model = content.Jet(slot.Type);
-        var plan = JetFlights.Plan(slot.Type, slot.Target, slot.Heading, index, groundHeight);
+        var flight = content.Get($"flight/{index}/{slot.Type}/{slot.Target}/{slot.Heading}/{groundHeight}", () =>
+        {
+            var p = JetFlights.Plan(slot.Type, slot.Target, slot.Heading, index, groundHeight);
+            return new Flight(p, FlightClips.Clip(p.Fly, FlyClip, WrapMode.Loop), FlightClips.Clip(p.Attack, AttackClip, WrapMode.ClampForever));
+        });
+        var plan = flight.Plan;
         var root = new GameObject($"Jet{index + 1} {slot.Type}") { tag = Tags.Enemy };
         root.transform.SetPositionAndRotation(plan.Home, plan.Fly.First.Rotation);
 
-        // The gun flame comes first among the children: it is the effect the jet's behaviour picks up.
-        var gunFlame = Child(root, ObjectNames.GunFlame, model.Muzzle);
+        // The gun fire comes first among the children: it is the effect the jet's behaviour picks up.
+        var gunFire = Effects.JetGunFire(root.transform);
+        var gunFlame = gunFire.gameObject;
+        gunFlame.name = ObjectNames.GunFlame;
+        gunFlame.transform.localPosition = model.Muzzle;
 
         var parts = new List<JetRigPart>(model.Parts.Count);
         foreach (var p in model.Parts)
@@ -34,22 +43,29 @@ public static class JetBuilder
         var burner = Child(root, ObjectNames.Afterburner, model.Exhaust);
         burner.AddComponent<MeshRenderer>().Set(model.Afterburner, unlit: true);
 
-        var crash = Child(root, ObjectNames.CrashFlame, model.Exhaust);
-        var flames = Child(crash, "Flames", Vector3.Zero);
-        // Lying along the jet and trailing back from the engine.
-        flames.transform.localRotation = Euler.FromEuler(-90, 0, 0);
-        flames.transform.localScale = new Vector3(1, 2.2f, 1);
-        flames.AddComponent<MeshRenderer>().Set(content.Mesh("jet crash flames", () => SceneryModels.Flames(1.1f, 7)), unlit: true);
-        var smoke = Child(crash, "Smoke", new Vector3(0, 0, -3));
-        smoke.AddComponent<MeshRenderer>().Set(content.Mesh("jet crash smoke", () => SceneryModels.Smoke(1.2f, 9)), transparent: true);
+        // The crash fire burns at the engine once the jet's death switches it on, and trails smoke behind.
+        var crashFire = Effects.CrashFlame(root.transform, model.Span / 10f);
+        var crash = crashFire.gameObject;
+        crash.name = ObjectNames.CrashFlame;
+        crash.transform.localPosition = model.Exhaust;
         crash.SetActive(false);
 
         var detectorSize = new Vector3(model.Span, 3f, model.Length) + DetectorMargin;
         var detector = Child(root, ObjectNames.AttackDetector, Vector3.Zero);
 
-        return new JetRig(root, slot.Type, index, parts, gunFlame, crash, detector, detectorSize, FlyClip, AttackClip, plan,
-            JetRemainsPaths.Assigned(slot.Type), JetRemainsPaths.Wreck(slot.Type), IsFire: true, StartingHp);
+        var animation = root.AddComponent<Animation>();
+        animation.AddClip(flight.Fly);
+        animation.AddClip(flight.Attack);
+        // The jet's behaviour picks the clips; off-screen jets fly on.
+        animation.playAutomatically = false;
+        animation.cullingType = AnimationCullingType.AlwaysAnimate;
+
+        return new JetRig(root, slot.Type, index, parts, gunFlame, gunFire, crash, crashFire, detector, detectorSize, animation,
+            FlyClip, AttackClip, plan, JetRemainsPaths.Assigned(slot.Type), JetRemainsPaths.Wreck(slot.Type), IsFire: true, StartingHp);
     }
+
+    /// A jet's flights and the clips made from them, kept for the run: clips are shared, read-only data.
+    sealed record Flight(JetFlightPlan Plan, AnimationClip Fly, AnimationClip Attack);
 
     internal static GameObject Child(GameObject parent, string name, Vector3 localPosition)
     {

@@ -35,7 +35,7 @@ public static partial class JetRemains
                 () => JetRemainsModels.BurntPart(jet, JetParts.WingRight, 1)));
         }
         var fireAt = variant == 2 ? jet.Part(JetParts.Head).BoundsCenter : jet.Exhaust * 0.5f;
-        Burning(content, body, fireAt, variant == 2 ? 0.8f : 1.2f, variant);
+        CampBuilder.Burn(body, fireAt, variant == 2 ? 0.8f : 1.2f);
         OutfitDeadBody(root, type, variant, body);
         return root;
     }
@@ -60,17 +60,9 @@ public static partial class JetRemains
                 _ => Quaternion.Identity,
             };
         }
-        Burning(content, root, Vector3.Zero, 2.2f, 3);
+        CampBuilder.Burn(root, Vector3.Zero, 2.2f);
         OutfitWreck(root, type);
         return root;
-    }
-
-    static void Burning(ContentLibrary content, GameObject parent, Vector3 at, float size, int key)
-    {
-        var fire = JetBuilder.Child(parent, "Fire", at);
-        fire.AddComponent<MeshRenderer>().Set(content.Mesh($"remains flames {size}", () => SceneryModels.Flames(size, key)), unlit: true);
-        var smoke = JetBuilder.Child(parent, "Smoke", at + new Vector3(0, size, 0));
-        smoke.AddComponent<MeshRenderer>().Set(content.Mesh($"remains smoke {size}", () => SceneryModels.Smoke(size, key)), transparent: true);
     }
 
     /// Where the combat code gives a dead body its marker (looking at <paramref name="lookAt"/>), its body and its

@@ -7,19 +7,23 @@ namespace Zarvek.Game.Scenes.Environments;
 public sealed record JetRigPart(string Name, GameObject Object, HitZone Zone, Vector3 BoundsCenter, Vector3 BoundsSize);
 
 /// Everything the scene built for one jet, laid out for the code that brings it to life: the combat components go on
-/// <see cref="Root"/> (with <see cref="FlyClip"/> and <see cref="AttackClip"/> as their clip names, the templates at
-/// <see cref="DeadBodyPaths"/> and <see cref="WreckPath"/> as its remains, <see cref="CrashFlame"/> as its crash
-/// fire), the hit zones on <see cref="Parts"/>, the attack detector on <see cref="AttackDetector"/>.
-/// <see cref="GunFlame"/> is the first child of the jet, so it is the first effect a search under the jet finds.
+/// <see cref="Root"/> (with <see cref="FlyClip"/> and <see cref="AttackClip"/>, both clips of <see cref="Animation"/>,
+/// as their clip names, the templates at <see cref="DeadBodyPaths"/> and <see cref="WreckPath"/> as its remains,
+/// <see cref="CrashFire"/> as its crash fire), the hit zones on <see cref="Parts"/>, the attack detector on
+/// <see cref="AttackDetector"/>. <see cref="GunFlame"/> is the first child of the jet, so its <see cref="GunFire"/>
+/// is the first effect a search under the jet finds.
 public sealed record JetRig(
     GameObject Root,
     JetType Type,
     int Index,
     IReadOnlyList<JetRigPart> Parts,
     GameObject GunFlame,
+    ParticleSystem GunFire,
     GameObject CrashFlame,
+    ParticleSystem CrashFire,
     GameObject AttackDetector,
     Vector3 AttackDetectorSize,
+    Animation Animation,
     string FlyClip,
     string AttackClip,
     JetFlightPlan Flight,
