@@ -24,6 +24,9 @@ internal sealed class PhysicsBody
     /// Index in the world's body list, for quick removal.
     public int slot = -1;
     public float dampedStep, dampedDrag = -1f, dampedAngularDrag = -1f;
+    /// The pose step in which the game last moved or reshaped the body; an idle body that did not change keeps its
+    /// trigger overlaps without testing them again.
+    public int posedStep;
 
     /// The object whose components hear this body's collisions.
     public GameObject owner => rigidbody is not null ? rigidbody.gameObject : transform.gameObject;

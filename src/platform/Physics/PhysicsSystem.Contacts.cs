@@ -211,6 +211,8 @@ public sealed partial class PhysicsSystem
     void Deliver(BodyPair pair, Phase phase)
     {
         if (pair.a is null) return;
+        // Most resting pairs have no one listening: skip gathering their contact points.
+        if (!Listens(pair.a.owner, phase) && !Listens(pair.b.owner, phase)) return;
         Fill(pair, phase);
         Send(pair.a.owner, pair.forA, phase);
         Send(pair.b.owner, pair.forB, phase);
@@ -282,6 +284,18 @@ public sealed partial class PhysicsSystem
         fa.AddContact(new ContactPoint(point, towardA, separation, mineA, mineB));
         fb.AddContact(new ContactPoint(point, -towardA, separation, mineB, mineA));
         return towardA * c.Impulse;
+    }
+
+    static bool Listens(GameObject target, Phase phase)
+    {
+        if (target.destroyed) return false;
+        var comps = target.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var t = comps[i].traits;
+            if (phase == Phase.Enter ? t.OnCollisionEnter : phase == Phase.Stay ? t.OnCollisionStay : t.OnCollisionExit) return true;
+        }
+        return false;
     }
 
     void Send(GameObject target, Collision record, Phase phase)

@@ -158,6 +158,7 @@ public sealed partial class PhysicsSystem
     void Attach(Collider c, PhysicsBody pb)
     {
         c.holder = pb;
+        Touched(pb);
         pb.colliders.Add(c);
         RelativePose(c, pb, out var pos, out var rot);
         var scale = c.transform.lossyScale;
@@ -197,6 +198,7 @@ public sealed partial class PhysicsSystem
         c.shapes.Clear();
         pb.colliders.Remove(c);
         c.holder = null;
+        Touched(pb);
         if (pb.rigidbody is not null && pb.slot >= 0)
         {
             UpdateMass(pb);
@@ -233,9 +235,13 @@ public sealed partial class PhysicsSystem
         }
         c.builtPosition = pos;
         c.builtRotation = rot;
+        Touched(pb);
         foreach (var s in c.shapes) world.DynamicTree.Update(s);
         pb.body.SetActivationState(true);
     }
+
+    /// The body changed outside a step: the next step tests its trigger overlaps afresh.
+    void Touched(PhysicsBody pb) => pb.posedStep = stepping ? poseStep : poseStep + 1;
 
     /// Where the collider's transform sits in its body's frame.
     static void RelativePose(Collider c, PhysicsBody pb, out Vector3 pos, out Quaternion rot)

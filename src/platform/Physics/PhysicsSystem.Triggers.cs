@@ -46,7 +46,9 @@ public sealed partial class PhysicsSystem
                     if (!MayTouch(t, tb, oc, ob)) continue;
                     long key = PairKey(t, oc);
                     if (triggerPairs.TryGetValue(key, out var known) && known.seenStep == triggerStep) continue;
-                    if (!Overlaps(shape, tb, other, ob)) continue;
+                    // Two things at rest that nobody moved overlap now exactly as they did in the last step.
+                    bool idle = Idle(tb) && Idle(ob);
+                    if (idle ? known is null : !Overlaps(shape, tb, other, ob)) continue;
                     if (known is null)
                     {
                         known = spareTriggers.Count > 0 ? spareTriggers.Pop() : new TriggerPair();
@@ -78,6 +80,8 @@ public sealed partial class PhysicsSystem
         if (tb == ob || (tb.rigidbody is null && ob.rigidbody is null)) return false;
         return !Ignored(t, other);
     }
+
+    bool Idle(PhysicsBody pb) => !pb.body.IsActive && pb.posedStep != poseStep;
 
     static bool Overlaps(RigidBodyShape a, PhysicsBody ab, RigidBodyShape b, PhysicsBody bb)
     {

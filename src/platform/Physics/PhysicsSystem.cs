@@ -24,7 +24,7 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
     readonly Dictionary<ulong, Collider> shapeOwners = new();
     readonly List<Collider> scratchColliders = new();
     Vector3 gravityValue = DefaultGravity;
-    int nextBodyId, nextColliderId;
+    int nextBodyId, nextColliderId, poseStep;
     bool stepping, disposed;
     float lastStep = 0.02f;
 
@@ -107,6 +107,7 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
     /// Reads the transforms the game moved and applies forces, moves and drag before the world steps.
     void PoseBodies(float dt)
     {
+        poseStep++;
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
@@ -182,6 +183,7 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
         if (b.Position != p) b.Position = p;
         if (b.Orientation != q) b.Orientation = q;
         pb.syncedVersion = t.version;
+        pb.posedStep = poseStep;
     }
 
     /// Moves a body to its transform at once (the game set the body's position or rotation).

@@ -187,4 +187,25 @@ public sealed class BodyTests
         Assert.Equal(first, Run(7));
         Assert.NotEqual(first, Run(8));
     }
+
+    [Fact]
+    public void ACopyOfALiveBodyGetsABodyOfItsOwn()
+    {
+        Rigidbody original = null!;
+        using var host = Load(() =>
+        {
+            Ground();
+            original = Ball("jet", new Vector3(0, 5, 0));
+            original.isKinematic = true;
+        });
+        host.Step(5);
+        var copy = SceneObject.Instantiate(original.gameObject, new Vector3(4, 5, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        copy.isKinematic = false;
+        host.Step(100);
+        Near(5f, original.transform.position.Y, 1e-4f, "the kinematic original stays");
+        Near(0.5f, copy.transform.position.Y, 0.05f, "the copy fell and rests");
+        Assert.Equal(3, PhysicsSystem.Of(host.Runtime).BodyCount);
+        Assert.True(Platform.Physics.Raycast(new Vector3(4, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(copy, hit.rigidbody);
+    }
 }
