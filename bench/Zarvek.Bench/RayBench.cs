@@ -72,15 +72,15 @@ public static class RayBench
         double allUs = watch.Elapsed.TotalMicroseconds / Rays;
         long allBytes = GC.GetAllocatedBytesForCurrentThread() - a0;
 
-        Console.WriteLine($"ray_{tag}_bodies: {world.BodyCount} bodies");
-        Console.WriteLine($"ray_{tag}_first_hit: {firstUs:0.00} us");
-        Console.WriteLine($"ray_{tag}_first_hit_alloc: {(double)firstBytes / Rays:0.###} bytes_per_ray");
-        Console.WriteLine($"ray_{tag}_all_hits: {allUs:0.00} us");
-        Console.WriteLine($"ray_{tag}_all_hits_alloc: {(double)allBytes / Rays:0.###} bytes_per_ray");
-        Console.WriteLine($"ray_{tag}_hit_fraction: {(double)hits / Rays:0.00} ratio");
-        Console.WriteLine($"physics_{tag}_step_median: {stepTimes[stepTimes.Count / 2]:0.0} us");
-        Console.WriteLine($"physics_{tag}_step_p90: {stepTimes[stepTimes.Count * 9 / 10]:0.0} us");
-        Console.WriteLine($"physics_{tag}_step_alloc_median: {stepAllocs[stepAllocs.Count / 2]} bytes");
+        Report.Figure($"ray_{tag}_bodies", world.BodyCount, "bodies");
+        Report.Figure($"ray_{tag}_first_hit", firstUs, "us");
+        Report.Figure($"ray_{tag}_first_hit_alloc", (double)firstBytes / Rays, "bytes_per_ray");
+        Report.Figure($"ray_{tag}_all_hits", allUs, "us");
+        Report.Figure($"ray_{tag}_all_hits_alloc", (double)allBytes / Rays, "bytes_per_ray");
+        Report.Figure($"ray_{tag}_hit_fraction", (double)hits / Rays, "ratio");
+        Report.Figure($"physics_{tag}_step_median", stepTimes[stepTimes.Count / 2], "us");
+        Report.Figure($"physics_{tag}_step_p90", stepTimes[stepTimes.Count * 9 / 10], "us");
+        Report.Figure($"physics_{tag}_step_alloc_median", stepAllocs[stepAllocs.Count / 2], "bytes");
     }
 
     static void Build(bool meshGround)
@@ -187,10 +187,10 @@ public static class RayBench
             allocs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
         allocs.Sort();
-        Console.WriteLine($"nav_build_1000m_field: {buildMs:0.0} ms");
-        Console.WriteLine($"nav_path_across_field: {planMs:0.00} ms");
-        Console.WriteLine($"nav_path_corners: {path.cornerCount} corners");
-        Console.WriteLine($"nav_walking_alloc_median: {allocs[allocs.Count / 2]} bytes_per_frame");
-        Console.WriteLine($"nav_agents_moving: {agents.Count(a => a.velocity != Vector3.Zero)} agents");
+        Report.Figure("nav_build_1000m_field", buildMs, "ms");
+        Report.Figure("nav_path_across_field", planMs, "ms");
+        Report.Figure("nav_path_corners", path.cornerCount, "corners");
+        Report.Figure("nav_walking_alloc_median", allocs[allocs.Count / 2], "bytes_per_frame");
+        Report.Figure("nav_agents_moving", agents.Count(a => a.velocity != Vector3.Zero), "agents");
     }
 }
