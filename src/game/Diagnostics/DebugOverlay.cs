@@ -4,10 +4,29 @@ using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Diagnostics;
 
-/// A small read-out over the game, switched with F3: the frame rate and, in a level, the match's state. Whether it
-/// shows is kept for the whole run, so it stays on across scene loads.
+/// A small read-out over the game, switched with F3: the frame rate and, in a level, the match's state. One lives
+/// for the whole run on an object that survives scene loads, so it works in every scene and stays on across loads.
 public sealed class DebugOverlay : Component
 {
+    public const string ObjectName = "DebugOverlay";
+
+    sealed class Holder
+    {
+        public DebugOverlay? Overlay;
+    }
+
+    /// The run's overlay, made the first time it is asked for (into the scene being built, which it then outlives).
+    public static DebugOverlay Ensure()
+    {
+        var holder = GameRuntime.Require().State<Holder>();
+        if (holder.Overlay is { } existing && existing) return existing;
+        var go = new GameObject(ObjectName);
+        holder.Overlay = go.AddComponent<DebugOverlay>();
+        return holder.Overlay;
+    }
+
+    protected override void Awake() => DontDestroyOnLoad(gameObject);
+
     public const Key ToggleKey = Key.F3;
     /// The read-out is rebuilt this often, so showing it costs a few strings a second, not one a frame.
     const float RefreshSeconds = 0.25f;

@@ -1,5 +1,6 @@
 using Zarvek.Game.Diagnostics;
 using Zarvek.Platform;
+using Object = Zarvek.Platform.SceneObject;
 
 namespace Zarvek.Game.Tests.Match;
 
@@ -8,8 +9,8 @@ public sealed class DebugOverlayTests
     [Fact]
     public void F3ShowsTheFrameRateAndTheMatchStateAndHidesThemAgain()
     {
-        using var m = new MatchFixture(5, configure: gc => gc.gameObject.AddComponent<DebugOverlay>());
-        var overlay = m.Controller.GetComponent<DebugOverlay>()!;
+        using var m = new MatchFixture(5, realCanvas: true);
+        var overlay = Assert.Single(Object.FindObjectsOfType<DebugOverlay>());
         m.Host.Step();
         Assert.False(DebugOverlay.Shown);
 
@@ -27,6 +28,12 @@ public sealed class DebugOverlayTests
         m.PressPause();
         m.Host.RunFor(0.5f);
         Assert.Contains("paused", overlay.Text);
+
+        m.Controller.Restart();
+        m.Host.RunFor(0.5f);
+        Assert.Same(overlay, Assert.Single(Object.FindObjectsOfType<DebugOverlay>()));
+        Assert.True(DebugOverlay.Shown);
+        Assert.Contains("Level 5 - starting", overlay.Text);
 
         m.Host.Input.TapKey(Key.F3);
         m.Host.Step();

@@ -23,7 +23,7 @@ public static class GameplayCanvasBuilder
         var root = new GameObject(CanvasName);
         var canvas = root.AddComponent<Canvas>();
         canvas.matchWidthOrHeight = 0.5f;
-        root.AddComponent<DebugOverlay>();
+        DebugOverlay.Ensure();
         gc.HitAudioSource = root.AddComponent<AudioSource>();
         gc.HitAudioSource.playOnAwake = false;
         gc.HitClip = SoundLibrary.Find(SoundNames.HitPlayer);
