@@ -71,7 +71,9 @@ public sealed class Transform : Component
         Vector3 wp = position;
         Quaternion wr = rotation;
         Vector3 ws = lossyScale;
-        bool wasActive = gameObject.activeInHierarchy;
+        // Taking part in the lifecycle can change two ways: the active flags up the new chain, and the scene
+        // (a dormant template object put under a live one wakes; a live one put into a template goes dormant).
+        bool wasOn = gameObject.IsLive && gameObject.activeInHierarchy;
 
         parentTransform?.children.Remove(this);
         gameObject.runtime.Objects.Reparent(gameObject, parentTransform, newParent);
@@ -86,10 +88,10 @@ public sealed class Transform : Component
             localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
-        bool isActive = gameObject.activeInHierarchy;
-        if (wasActive != isActive && gameObject.IsLive)
+        bool isOn = gameObject.IsLive && gameObject.activeInHierarchy;
+        if (wasOn != isOn)
         {
-            if (isActive) gameObject.runtime.Objects.ActivateHierarchy(gameObject);
+            if (isOn) gameObject.runtime.Objects.ActivateHierarchy(gameObject);
             else gameObject.runtime.Objects.DeactivateHierarchy(gameObject);
         }
     }

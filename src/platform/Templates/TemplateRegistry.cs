@@ -57,19 +57,24 @@ public sealed class TemplateRegistry
         try { copy = HierarchyCloner.Clone(template); }
         finally { rt.Scenes.EndTemplate(); }
 
-        var scene = parent?.gameObject.scene ?? rt.Scenes.CreationTarget;
+        // The copy takes its place before it joins the scene, so its Awake and OnEnable already see it there.
+        var ct = copy.transform;
         if (parent is not null)
         {
-            copy.scene = null;
-            copy.transform.SetParent(parent, false);
+            if (position is { } p) ct.localPosition = parent.InverseTransformPoint(p);
+            if (rotation is { } r) ct.localRotation = Quaternion.Inverse(parent.rotation) * r;
+            ct.SetParent(parent, false);
         }
-        else if (scene is not null)
+        else
         {
-            AssignScene(copy, scene);
-            scene.roots.Add(copy);
+            if (position is { } p) ct.localPosition = p;
+            if (rotation is { } r) ct.localRotation = r;
+            if (rt.Scenes.CreationTarget is { } scene)
+            {
+                AssignScene(copy, scene);
+                scene.roots.Add(copy);
+            }
         }
-        if (position is { } p) copy.transform.position = p;
-        if (rotation is { } r) copy.transform.rotation = r;
         if (copy.IsLive && copy.activeInHierarchy) rt.Objects.ActivateHierarchy(copy);
         return copy;
     }

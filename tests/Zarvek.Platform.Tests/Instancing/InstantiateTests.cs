@@ -131,6 +131,64 @@ public sealed class InstantiateTests
         Assert.Equal(new[] { "child.Awake", "child.OnEnable" }, journal.Take());
     }
 
+    sealed class WhereAmI : Component
+    {
+        public Vector3 AtAwake;
+        public Quaternion TurnAtAwake;
+        protected internal override void Awake()
+        {
+            AtAwake = transform.position;
+            TurnAtAwake = transform.rotation;
+        }
+    }
+
+    [Fact]
+    public void ACopyIsInPlaceBeforeItsAwakeWithOrWithoutAParent()
+    {
+        using var host = TestGame.Empty();
+        var template = host.Runtime.Templates.BuildDormant(() =>
+        {
+            var go = new GameObject("t");
+            go.transform.localPosition = new Vector3(9, 9, 9);
+            go.AddComponent<WhereAmI>();
+            return go;
+        });
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vector3(0, 5, 0);
+        parent.transform.rotation = Euler.FromEuler(0, 90, 0);
+        var turn = Euler.FromEuler(0, 45, 0);
+        foreach (var under in new[] { null, parent.transform })
+        {
+            var copy = SceneObject.Instantiate(template, new Vector3(1, 2, 3), turn, under).GetComponent<WhereAmI>()!;
+            Assert.True(Vector3.Distance(new Vector3(1, 2, 3), copy.AtAwake) < 1e-4f, $"{copy.AtAwake}");
+            Assert.True(MathF.Abs(Quaternion.Dot(turn, copy.TurnAtAwake)) > 0.9999f);
+            Assert.Same(under, copy.transform.parent);
+        }
+    }
+
+    [Fact]
+    public void ADormantObjectPutUnderALiveOneWakesAndALiveOnePutIntoATemplateSleeps()
+    {
+        using var host = TestGame.Empty();
+        var journal = Journal.Of(host);
+        var dormant = host.Runtime.Templates.BuildDormant(() =>
+        {
+            var go = new GameObject("sleeper");
+            go.AddComponent<Probe>().RecordUpdates = false;
+            return go;
+        });
+        var live = new GameObject("live");
+        dormant.transform.SetParent(live.transform);
+        Assert.Equal(new[] { "sleeper.Awake", "sleeper.OnEnable" }, journal.Take());
+        Assert.Same(live.Scene, dormant.Scene);
+
+        var template = host.Runtime.Templates.BuildDormant(() => new GameObject("template"));
+        dormant.transform.SetParent(template.transform);
+        Assert.Equal(new[] { "sleeper.OnDisable" }, journal.Take());
+        host.Step(2);
+        Assert.Empty(journal.Lines);
+    }
+
     [Fact]
     public void TemplatesAreLoadedByPathOnceAndAnUnknownPathLogsOnce()
     {
