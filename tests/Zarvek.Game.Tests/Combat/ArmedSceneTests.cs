@@ -2,6 +2,7 @@ using Zarvek.Game.Combat;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
 using Zarvek.Game.Scenes;
+using Zarvek.Game.Tests.Environments;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Combat;
@@ -9,13 +10,11 @@ namespace Zarvek.Game.Tests.Combat;
 /// The jets of the real environment scenes, armed and flying.
 public sealed class ArmedSceneTests
 {
-    public static TheoryData<string> Environments => new(SceneNames.EveningRed, SceneNames.SnowEnvironment, SceneNames.YellowGroundEnv);
-
     static List<GameObject> Jets(HeadlessHost game) =>
         game.Runtime.Scenes.Active.GetRootGameObjects().Where(o => o.CompareTag(Tags.Enemy)).ToList();
 
     [Theory]
-    [MemberData(nameof(Environments))]
+    [MemberData(nameof(EnvironmentSceneTests.Environments), MemberType = typeof(EnvironmentSceneTests))]
     public void EveryJetCarriesWhatItFliesFightsAndDiesWith(string scene)
     {
         using var game = HeadlessGame.Start(seed: 3);
@@ -37,6 +36,7 @@ public sealed class ArmedSceneTests
             Assert.NotNull(anim[flight.AttackAnim]);
             Assert.NotNull(anim[AttackDetector.FlyClip]);
             Assert.True(attack.DestroyFlame);
+            Assert.NotNull(attack.AttackClip);
             Assert.False(attack.DestroyFlame!.gameObject.activeSelf);
             var detector = jet.GetComponentInChildren<AttackDetector>(includeInactive: true)!;
             Assert.True(detector.GetComponent<BoxCollider>()!.isTrigger);

@@ -1,5 +1,6 @@
 using Zarvek.Game.Combat;
 using Zarvek.Game.Content;
+using Zarvek.Game.Content.Sounds;
 
 namespace Zarvek.Game.Scenes.Environments;
 
@@ -24,6 +25,13 @@ public static class JetOutfit
             box.size = part.BoundsSize;
         }
 
+        // Heard where the jet is: the far ones faintly.
+        var voice = root.AddComponent<AudioSource>();
+        voice.playOnAwake = false;
+        voice.spatialBlend = 1f;
+        voice.minDistance = 40f;
+        voice.maxDistance = 700f;
+
         rig.AttackDetector.AddComponent<BoxCollider>().size = rig.AttackDetectorSize;
 
         new JetArmament(root)
@@ -34,6 +42,7 @@ public static class JetOutfit
             CrashFire = rig.CrashFire,
             DeadBodies = [.. rig.DeadBodyPaths],
             Wreck = rig.WreckPath,
+            AttackTick = SoundLibrary.Find(SoundNames.JetCannon),
             HitPoints = rig.StartingHp,
             ShowsGunFire = rig.IsFire,
         }.Arm();
