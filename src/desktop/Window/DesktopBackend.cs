@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Zarvek.Desktop.Audio;
 using Zarvek.Desktop.Input;
 using Zarvek.Desktop.Rendering;
 using Zarvek.Desktop.Text;
@@ -20,9 +21,12 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
     bool locked;
     bool minimized;
 
-    public DesktopBackend(LogBook log, ScreenshotShelf shelf)
+    readonly RaylibAudioOutput audio;
+
+    public DesktopBackend(LogBook log, ScreenshotShelf shelf, RaylibAudioOutput audio)
     {
         this.shelf = shelf;
+        this.audio = audio;
         scene = new SceneRenderer(log, textures);
         fonts = new FontSet(log);
         ui = new UiRenderer(fonts, textures);
@@ -92,6 +96,7 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
         }
         Raylib.EndDrawing();
         textures.EndFrame();
+        if (runtime.Systems.Get<AudioSystem>() is { } sounds) audio.Pump(sounds);
         LastDrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 

@@ -33,12 +33,14 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        Audio = new AudioOutput(runtime.Log);
-        backend = new DesktopBackend(runtime.Log, new ScreenshotShelf(options.ScreenshotDirectory));
+        SoundLibraryQuiet.Apply();
+        // The library's own warning about a missing device would repeat the one line the output writes.
+        using (RaylibLog.Mute()) Audio = RaylibAudioOutput.Open(runtime.Log);
+        backend = new DesktopBackend(runtime.Log, new ScreenshotShelf(options.ScreenshotDirectory), Audio);
         runtime.Backend = backend;
     }
 
-    public AudioOutput Audio { get; }
+    public RaylibAudioOutput Audio { get; }
 
     /// The library writes its F12 screenshots into the directory current when the window opens, so the window is
     /// opened from the screenshot directory and the process's own directory put back at once.

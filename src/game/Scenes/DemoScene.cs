@@ -35,6 +35,9 @@ public sealed class DemoScene : SceneBuilder
 
         var controller = new GameObject("Demo");
         var palette = controller.AddComponent<DemoPalette>();
+        palette.sound = controller.AddComponent<AudioSource>();
+        palette.sound.playOnAwake = false;
+        palette.chime = DemoSounds.Chime();
         palette.shapes = [cube.GetComponent<MeshRenderer>()!, sphere.GetComponent<MeshRenderer>()!, jet.GetComponent<MeshRenderer>()!];
         palette.spinners = [cube.GetComponent<DemoSpinner>()!, sphere.GetComponent<DemoSpinner>()!, jet.GetComponent<DemoSpinner>()!];
 

@@ -1,11 +1,13 @@
 namespace Zarvek.Game.Scenes.Demo;
 
-/// What the demo's button does: gives the shapes the next set of tints and spins them faster for a moment.
+/// What the demo's button does: gives the shapes the next set of tints, spins them faster for a moment and chimes.
 public sealed class DemoPalette : Component
 {
     public MeshRenderer[] shapes = [];
     public DemoSpinner[] spinners = [];
     public int presses;
+    public AudioSource? sound;
+    public AudioClip? chime;
 
     static readonly Color[][] Sets =
     [
@@ -25,5 +27,6 @@ public sealed class DemoPalette : Component
             if (shapes[i]) shapes[i].color = set[i % set.Length];
         foreach (var s in spinners)
             if (s) s.boost = 6f;
+        if (sound) sound!.PlayOneShot(chime);
     }
 }
