@@ -22,7 +22,7 @@ public sealed class NavMeshAgent : Component
 
     [NonSerialized] readonly List<Vector3> corners = new(16);
     [NonSerialized] int nextCorner;
-    [NonSerialized] bool pending, stopped, placed, arrived;
+    [NonSerialized] bool pending, stopped, placed, arrived, warnedOffMesh;
     [NonSerialized] Vector3 arrivedAt;
     [NonSerialized] Vector3 target, moving;
     [NonSerialized] float currentSpeed;
@@ -45,9 +45,12 @@ public sealed class NavMeshAgent : Component
         if (gr is null || !isActiveAndEnabled) return false;
         if (!NavigationSystem.Nearest(gr, transform.position - Vector3.UnitY * baseOffset, Reach(gr), out _, out _))
         {
-            Runtime.Log.Warning($"NavMeshAgent on '{gameObject.name}' is not on the navigation mesh; it cannot go anywhere");
+            // Said once: a wanderer off the mesh asks again every frame.
+            if (!warnedOffMesh) Runtime.Log.Warning($"NavMeshAgent on '{gameObject.name}' is not on the navigation mesh; it cannot go anywhere");
+            warnedOffMesh = true;
             return false;
         }
+        warnedOffMesh = false;
         if (!NavigationSystem.Nearest(gr, point, Reach(gr), out var onMesh, out _)) return false;
         target = onMesh;
         pending = true;

@@ -289,38 +289,51 @@ public sealed partial class PhysicsSystem
     static bool Listens(GameObject target, Phase phase)
     {
         if (target.destroyed) return false;
+        var hook = phase == Phase.Enter ? Hook.CollisionEnter : phase == Phase.Stay ? Hook.CollisionStay : Hook.CollisionExit;
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
-        {
-            var t = comps[i].traits;
-            if (phase == Phase.Enter ? t.OnCollisionEnter : phase == Phase.Stay ? t.OnCollisionStay : t.OnCollisionExit) return true;
-        }
+            if (Overrides(comps[i].traits, hook)) return true;
         return false;
     }
 
-    void Send(GameObject target, Collision record, Phase phase)
+    void Send(GameObject target, Collision record, Phase phase) =>
+        Broadcast(target, phase == Phase.Enter ? Hook.CollisionEnter : phase == Phase.Stay ? Hook.CollisionStay : Hook.CollisionExit,
+            record, null);
+
+    enum Hook : byte { CollisionEnter, CollisionStay, CollisionExit, TriggerEnter, TriggerStay, TriggerExit }
+
+    /// Calls one contact hook on every component of <paramref name="target"/> that overrides it, enabled or not.
+    void Broadcast(GameObject target, Hook hook, Collision? record, Collider? other)
     {
         if (target.destroyed || !target.activeInHierarchy) return;
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.destroyed) continue;
-            var t = c.traits;
+            if (c.destroyed || !Overrides(c.traits, hook)) continue;
             try
             {
-                switch (phase)
+                switch (hook)
                 {
-                    case Phase.Enter: if (t.OnCollisionEnter) c.OnCollisionEnter(record); break;
-                    case Phase.Stay: if (t.OnCollisionStay) c.OnCollisionStay(record); break;
-                    default: if (t.OnCollisionExit) c.OnCollisionExit(record); break;
+                    case Hook.CollisionEnter: c.OnCollisionEnter(record!); break;
+                    case Hook.CollisionStay: c.OnCollisionStay(record!); break;
+                    case Hook.CollisionExit: c.OnCollisionExit(record!); break;
+                    case Hook.TriggerEnter: c.OnTriggerEnter(other!); break;
+                    case Hook.TriggerStay: c.OnTriggerStay(other!); break;
+                    default: c.OnTriggerExit(other!); break;
                 }
             }
-            catch (Exception e)
-            {
-                rt.Report(c, phase == Phase.Enter ? nameof(Component.OnCollisionEnter)
-                    : phase == Phase.Stay ? nameof(Component.OnCollisionStay) : nameof(Component.OnCollisionExit), e);
-            }
+            catch (Exception e) { rt.Report(c, "On" + hook, e); }
         }
     }
+
+    static bool Overrides(LifecycleTraits t, Hook hook) => hook switch
+    {
+        Hook.CollisionEnter => t.OnCollisionEnter,
+        Hook.CollisionStay => t.OnCollisionStay,
+        Hook.CollisionExit => t.OnCollisionExit,
+        Hook.TriggerEnter => t.OnTriggerEnter,
+        Hook.TriggerStay => t.OnTriggerStay,
+        _ => t.OnTriggerExit,
+    };
 }

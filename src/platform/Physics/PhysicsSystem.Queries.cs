@@ -51,53 +51,39 @@ public sealed partial class PhysicsSystem
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, in RayQuery query)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (results.Length == 0 || !Prepare(origin, ref direction, ref maxDistance, query)) return 0;
-        try
-        {
-            rawHits.Clear();
-            world.DynamicTree.RayCast(origin, direction, maxDistance, rayPre, rayPostAll, out _, out _, out _);
-            SortHits();
-            int n = Math.Min(rawHits.Count, results.Length);
-            for (int i = 0; i < n; i++)
-            {
-                var r = rawHits[i];
-                results[i] = new RaycastHit
-                {
-                    point = origin + direction * r.distance,
-                    normal = r.normal,
-                    distance = r.distance,
-                    collider = r.collider,
-                };
-            }
-            rawHits.Clear();
-            return n;
-        }
-        finally { EndQuery(); }
+        if (results.Length == 0) return 0;
+        return CastAll(origin, direction, maxDistance, query, results);
     }
 
     /// Every collider along the ray, nearest first, in a new array.
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, in RayQuery query)
     {
-        if (!Prepare(origin, ref direction, ref maxDistance, query)) return [];
+        CastAll(origin, direction, maxDistance, query, null);
+        var hits = allHits;
+        allHits = [];
+        return hits;
+    }
+
+    RaycastHit[] allHits = [];
+
+    /// Casts through everything; fills <paramref name="results"/>, or a fresh array kept in allHits when it is null.
+    int CastAll(Vector3 origin, Vector3 direction, float maxDistance, in RayQuery query, RaycastHit[]? results)
+    {
+        allHits = [];
+        if (!Prepare(origin, ref direction, ref maxDistance, query)) return 0;
         try
         {
             rawHits.Clear();
             world.DynamicTree.RayCast(origin, direction, maxDistance, rayPre, rayPostAll, out _, out _, out _);
             SortHits();
-            var results = new RaycastHit[rawHits.Count];
-            for (int i = 0; i < results.Length; i++)
+            results ??= allHits = new RaycastHit[rawHits.Count];
+            int n = Math.Min(rawHits.Count, results.Length);
+            for (int i = 0; i < n; i++)
             {
                 var r = rawHits[i];
-                results[i] = new RaycastHit
-                {
-                    point = origin + direction * r.distance,
-                    normal = r.normal,
-                    distance = r.distance,
-                    collider = r.collider,
-                };
+                results[i] = new RaycastHit { point = origin + direction * r.distance, normal = r.normal, distance = r.distance, collider = r.collider };
             }
-            rawHits.Clear();
-            return results;
+            return n;
         }
         finally { EndQuery(); }
     }

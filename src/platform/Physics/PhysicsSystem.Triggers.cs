@@ -128,29 +128,6 @@ public sealed partial class PhysicsSystem
         if (b.attachedRigidbody is { } rb && rb.gameObject != b.gameObject) SendTrigger(rb.gameObject, a, phase);
     }
 
-    void SendTrigger(GameObject target, Collider other, Phase phase)
-    {
-        if (target.destroyed || !target.activeInHierarchy) return;
-        var comps = target.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed) continue;
-            var t = c.traits;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Enter: if (t.OnTriggerEnter) c.OnTriggerEnter(other); break;
-                    case Phase.Stay: if (t.OnTriggerStay) c.OnTriggerStay(other); break;
-                    default: if (t.OnTriggerExit) c.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception e)
-            {
-                rt.Report(c, phase == Phase.Enter ? nameof(Component.OnTriggerEnter)
-                    : phase == Phase.Stay ? nameof(Component.OnTriggerStay) : nameof(Component.OnTriggerExit), e);
-            }
-        }
-    }
+    void SendTrigger(GameObject target, Collider other, Phase phase) =>
+        Broadcast(target, phase == Phase.Enter ? Hook.TriggerEnter : phase == Phase.Stay ? Hook.TriggerStay : Hook.TriggerExit, null, other);
 }
