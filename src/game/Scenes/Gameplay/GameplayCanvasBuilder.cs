@@ -85,12 +85,16 @@ public static class GameplayCanvasBuilder
         gc.SpearPanel = spears;
 
         // The health group is the parent of the bar's parent; the frame's second child flashes on each attack.
-        var group = UiKit.Panel("HealthBar", t, UiKit.TopLeft, new Vector2(16f, -86f), new Vector2(330f, 48f), shown: false);
+        // The health group is the parent of the bar's parent. The frame's second child comes on with the first
+        // attack and stays: a warning that the camp is under fire, beside the bar.
+        var group = UiKit.Panel("HealthBar", t, UiKit.TopLeft, new Vector2(16f, -86f), new Vector2(370f, 48f), shown: false);
         Caption(group.transform, "HEALTH");
         var frame = UiKit.Node("HealthFrame", group.transform, UiKit.Left, new Vector2(96f, 0f), new Vector2(220f, 24f));
         UiKit.Fill(frame, new Color(1f, 1f, 1f, 0.15f));
         gc.HealthSLider = UiKit.Bar(UiKit.Cover("HealthSLider", frame.transform), new Color(0.3f, 0.85f, 0.35f), 1f);
-        UiKit.Fill(UiKit.Cover("HitMark", frame.transform, shown: false, inset: -4f), new Color(1f, 0.1f, 0.05f, 0.45f));
+        var warning = UiKit.Node("HitMark", frame.transform, UiKit.Right, UiKit.Left, new Vector2(12f, 0f), new Vector2(36f, 36f), shown: false);
+        UiKit.Fill(warning, new Color(0.85f, 0.1f, 0.05f, 0.95f));
+        UiKit.CoverLabel("Text", warning.transform, "!", 28, TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
     }
 
     static void Caption(Transform panel, string text) =>
@@ -174,9 +178,12 @@ public static class GameplayCanvasBuilder
         gc.shootimage = Ring(hints.transform, "shootimage", UiKit.BottomRight, new Vector2(-26f, 26f), 190f);
         gc.zoomimage = Ring(hints.transform, "zoomimage", UiKit.BottomRight, new Vector2(-216f, 46f), 140f);
 
-        var hand = UiKit.Node("animatedHand", hints.transform, UiKit.Center, new Vector2(0f, -200f), new Vector2(90f, 90f), shown: false);
-        UiKit.Fill(hand, new Color(1f, 0.9f, 0.75f, 0.9f));
-        UiKit.CoverLabel("Text", hand.transform, "HAND", 20, TextAnchor.MiddleCenter, Color.black, FontStyle.Bold);
+        // A pointing hand: palm, raised finger and thumb.
+        var hand = UiKit.Node("animatedHand", hints.transform, UiKit.Center, new Vector2(0f, -200f), new Vector2(90f, 120f), shown: false);
+        var skin = new Color(1f, 0.86f, 0.7f, 0.95f);
+        UiKit.Fill(UiKit.Node("Palm", hand.transform, UiKit.Bottom, new Vector2(0f, 0f), new Vector2(64f, 58f)), skin);
+        UiKit.Fill(UiKit.Node("Finger", hand.transform, UiKit.Bottom, new Vector2(-12f, 52f), new Vector2(20f, 64f)), skin);
+        UiKit.Fill(UiKit.Node("Thumb", hand.transform, UiKit.Bottom, new Vector2(38f, 24f), new Vector2(18f, 34f)), skin);
         hand.AddComponent<Animator>();
         gc.animatedHand = hand;
 
