@@ -10,4 +10,6 @@ internal sealed record PlayOptions
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
     public int Seed { get; init; } = 1;
+    /// Stored as the classic level to play before the first scene starts.
+    public int? Level { get; init; }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Zarvek.App.Launch;
+using Zarvek.Platform;
 
 namespace Zarvek.App.Cli;
 
@@ -54,10 +55,11 @@ internal static class ZarvekCommand
             Description = "Run the scene without a window, on simulated time (1/60 s per frame, as fast as it goes)",
         };
         var seed = WholeNumber("--seed", "N", "Seed the game's random numbers (default 1)", min: int.MinValue);
+        var level = WholeNumber("--level", "N", "Store N as the classic level to play before the scene starts", min: int.MinValue);
 
         var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
         {
-            scene, frames, screenshot, dataDir, headless, seed,
+            scene, frames, screenshot, dataDir, headless, seed, level,
         };
         root.Validators.Add(r =>
         {
@@ -74,6 +76,7 @@ internal static class ZarvekCommand
                 DataDir = parse.GetValue(dataDir),
                 Headless = parse.GetValue(headless),
                 Seed = parse.GetValue(seed) ?? 1,
+                Level = parse.GetValue(level),
             };
             return GameLauncher.Run(options, stderr);
         });
@@ -84,9 +87,32 @@ internal static class ZarvekCommand
     /// Tools that run instead of the game (each a subcommand with its own options).
     static void AddSubcommands(RootCommand root, TextWriter stdout, TextWriter stderr)
     {
-        _ = root;
-        _ = stdout;
-        _ = stderr;
+        root.Subcommands.Add(AnalyticsCommand(stdout, stderr));
+    }
+
+    /// `zarvek analytics`: the recorded analytics events, newest last.
+    static Command AnalyticsCommand(TextWriter stdout, TextWriter stderr)
+    {
+        var tail = WholeNumber("--tail", "N", "Print only the last N events", min: 0);
+        var json = new Option<bool>("--json") { Description = "Print one JSON object per line" };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Read the events of the game kept in DIR",
+            HelpName = "DIR",
+        };
+        var command = new Command("analytics", "Print the analytics events this machine recorded, newest last") { tail, json, dataDir };
+        command.SetAction(parse =>
+        {
+            string dir;
+            try { dir = DataDirectory.Resolve(parse.GetValue(dataDir)); }
+            catch (DataDirectoryException e)
+            {
+                stderr.WriteLine($"{Program}: {e.Message}");
+                return e.Origin == DataDirectory.OptionName ? ExitCodes.Usage : ExitCodes.Failed;
+            }
+            return Commands.AnalyticsPrinter.Print(dir, parse.GetValue(tail), parse.GetValue(json), stdout, stderr);
+        });
+        return command;
     }
 
     /// An integer option whose errors say plainly what is wrong.

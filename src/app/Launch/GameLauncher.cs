@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Zarvek.App.Cli;
+using Zarvek.Desktop.Os;
 using Zarvek.Desktop.Window;
 using Zarvek.Game.Hosting;
 using Zarvek.Platform;
@@ -53,8 +54,14 @@ internal static class GameLauncher
             LogWriter = ConsoleLogWriter.ForStandardError(),
         };
         return options.Headless
-            ? RunHeadless(runtimeOptions, options, stop.Token)
+            ? RunHeadless(runtimeOptions, options, dataDir, stop.Token)
             : RunWindow(runtimeOptions, options, dataDir, screenshot, stderr, stop.Token);
+    }
+
+    /// What the command line asks to be stored before the first scene reads it.
+    static void ApplyStartOptions(GameRuntime runtime, PlayOptions options)
+    {
+        if (options.Level is { } level) runtime.Prefs.SetInt(Zarvek.Game.Match.PrefKeys.CLevel, level);
     }
 
     static IReadOnlyList<string> KnownScenes() => SceneCatalog.BuildOrder().Select(b => b.Name).ToList();
@@ -64,6 +71,9 @@ internal static class GameLauncher
     {
         using var runtime = new GameRuntime(runtimeOptions);
         GameSetup.Install(runtime);
+        using var analytics = LocalAnalytics.Install(runtime, dataDir);
+        DesktopServices.Install(runtime);
+        ApplyStartOptions(runtime, options);
         runtime.Scenes.LoadNow(options.Scene);
         RunResult result;
         using (var host = new DesktopHost(runtime, new DesktopOptions { ScreenshotDirectory = Path.Combine(dataDir, ScreenshotFolder) }))
@@ -80,10 +90,12 @@ internal static class GameLauncher
         return ExitCodes.Ok;
     }
 
-    static int RunHeadless(RuntimeOptions runtimeOptions, PlayOptions options, CancellationToken stop)
+    static int RunHeadless(RuntimeOptions runtimeOptions, PlayOptions options, string dataDir, CancellationToken stop)
     {
         using var host = new HeadlessHost(runtimeOptions, HeadlessFrameSeconds);
         GameSetup.Install(host.Runtime);
+        using var analytics = LocalAnalytics.Install(host.Runtime, dataDir);
+        ApplyStartOptions(host.Runtime, options);
         host.Load(options.Scene);
         int frames = 0;
         while (!stop.IsCancellationRequested && !host.Runtime.QuitRequested && (options.Frames == 0 || frames < options.Frames))
