@@ -39,7 +39,6 @@ public sealed class DemoScene : SceneBuilder
         palette.sound.playOnAwake = false;
         palette.chime = DemoSounds.Chime();
         palette.shapes = [cube.GetComponent<MeshRenderer>()!, sphere.GetComponent<MeshRenderer>()!, jet.GetComponent<MeshRenderer>()!];
-        palette.spinners = [cube.GetComponent<DemoSpinner>()!, sphere.GetComponent<DemoSpinner>()!, jet.GetComponent<DemoSpinner>()!];
 
         BuildInterface(palette);
     }
@@ -97,7 +96,7 @@ public sealed class DemoScene : SceneBuilder
     {
         var go = new GameObject(name);
         go.AddComponent<MeshRenderer>().mesh = mesh;
-        go.AddComponent<DemoSpinner>();
+        go.AddComponent<DemoMotion>();
         go.transform.position = at;
         go.transform.rotation = Euler.FromEuler(0, 30f, 0);
         return go;

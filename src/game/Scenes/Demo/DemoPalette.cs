@@ -1,10 +1,12 @@
 namespace Zarvek.Game.Scenes.Demo;
 
-/// What the demo's button does: gives the shapes the next set of tints, spins them faster for a moment and chimes.
+/// What the demo's button does: gives the shapes the next set of tints, makes them jump in size for a moment and
+/// chimes.
 public sealed class DemoPalette : Component
 {
     public MeshRenderer[] shapes = [];
-    public DemoSpinner[] spinners = [];
+    public float punch = 0.3f;
+    public float punchSeconds = 0.6f;
     public int presses;
     public AudioSource? sound;
     public AudioClip? chime;
@@ -24,9 +26,11 @@ public sealed class DemoPalette : Component
         presses++;
         var set = Sets[current];
         for (int i = 0; i < shapes.Length; i++)
-            if (shapes[i]) shapes[i].color = set[i % set.Length];
-        foreach (var s in spinners)
-            if (s) s.boost = 6f;
+        {
+            if (!shapes[i]) continue;
+            shapes[i].color = set[i % set.Length];
+            Tweener.PunchScale(shapes[i].gameObject, new Vector3(punch), punchSeconds);
+        }
         if (sound) sound!.PlayOneShot(chime);
     }
 }
