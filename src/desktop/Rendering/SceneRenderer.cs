@@ -37,6 +37,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Draw(GameRuntime runtime, int screenWidth, int screenHeight)
     {
         scene.Collect(runtime);
+        particleSource = ParticleSimulation.For(runtime);
         var settings = runtime.Scenes.Active.renderSettings;
         if (scene.Cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < scene.Cameras.Count; i++) DrawCamera(scene.Cameras[i], settings, screenWidth, screenHeight);
@@ -92,6 +93,7 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawMeshes(scene.Transparent);
             Rlgl.EnableDepthMask();
         }
+        DrawParticles(t);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -172,6 +174,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (haveSky) Raylib.UnloadMesh(skyDome);
+        particles.Dispose();
         meshes.Dispose();
         shaders.Dispose();
     }

@@ -15,10 +15,10 @@ public static class Effects
         var ps = Make("Fire", parent, Euler.FromEuler(-90f, 0f, 0f));
         ps.loop = true;
         ps.duration = 1f;
-        ps.emissionRate = 40f * scale;
-        ps.startLifetime = new MinMax(0.5f, 1f);
-        ps.startSpeed = new MinMax(1.2f * scale, 2.6f * scale);
-        ps.startSize = new MinMax(0.6f * scale, 1.1f * scale);
+        ps.emissionRate = 45f * scale;
+        ps.startLifetime = new MinMax(0.6f, 1.1f);
+        ps.startSpeed = new MinMax(1.2f * scale, 2.4f * scale);
+        ps.startSize = new MinMax(1.1f * scale, 1.9f * scale);
         ps.rotationSpeed = new MinMax(-90f, 90f);
         ps.startColor = new ColorRange(FlameCore, FlameEdge);
         ps.gravityModifier = -0.25f;
@@ -46,7 +46,7 @@ public static class Effects
         ps.emissionRate = 10f * scale;
         ps.startLifetime = new MinMax(2f, 3.5f);
         ps.startSpeed = new MinMax(0.8f * scale, 1.6f * scale);
-        ps.startSize = new MinMax(1f * scale, 1.6f * scale);
+        ps.startSize = new MinMax(1.4f * scale, 2.2f * scale);
         ps.startRotation = new MinMax(0f, 360f);
         ps.rotationSpeed = new MinMax(-20f, 20f);
         var tone = dark ? new Color(0.12f, 0.11f, 0.1f, 0.8f) : new Color(0.55f, 0.55f, 0.55f, 0.55f);
@@ -149,8 +149,8 @@ public static class Effects
     {
         var ps = Fire(parent, 1.6f * scale);
         ps.name = "CrashFlame";
-        ps.emissionRate = 70f * scale;
-        ps.maxParticles = (int)(140 * scale) + 10;
+        ps.emissionRate = 45f * scale;
+        ps.maxParticles = (int)(100 * scale) + 10;
         ps.startSpeed = new MinMax(0.5f, 1.5f);
         var smoke = Smoke(ps.transform, 1.5f * scale, dark: true);
         smoke.transform.localRotation = Quaternion.Identity;
@@ -181,9 +181,9 @@ public static class Effects
         ps.bursts = [new ParticleBurst(0f, (int)(10 * scale) + 2)];
         ps.startLifetime = new MinMax(0.6f, 1.2f);
         ps.startSpeed = new MinMax(1.5f * scale, 4f * scale);
-        ps.startSize = new MinMax(0.3f * scale, 0.6f * scale);
+        ps.startSize = new MinMax(0.5f * scale, 0.9f * scale);
         ps.startRotation = new MinMax(0f, 360f);
-        ps.startColor = new ColorRange(new Color(0.55f, 0.45f, 0.32f, 0.8f), new Color(0.7f, 0.6f, 0.45f, 0.7f));
+        ps.startColor = new ColorRange(new Color(0.5f, 0.4f, 0.28f, 0.95f), new Color(0.65f, 0.55f, 0.4f, 0.9f));
         ps.gravityModifier = 0.4f;
         ps.drag = 2.5f;
         ps.shape = ParticleShape.Cone(35f, 0.1f * scale);

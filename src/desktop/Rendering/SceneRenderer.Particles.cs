@@ -1,0 +1,15 @@
+using Zarvek.Platform;
+
+namespace Zarvek.Desktop.Rendering;
+
+internal sealed partial class SceneRenderer
+{
+    readonly ParticleDrawer particles = new();
+    ParticleSimulation? particleSource;
+
+    /// After the see-through meshes: particles blend over everything already drawn.
+    void DrawParticles(Zarvek.Platform.Transform camera)
+    {
+        if (particleSource is not null) particles.Draw(particleSource, camera);
+    }
+}
