@@ -11,7 +11,10 @@ namespace Zarvek.Platform;
 public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
 {
     public const string FileName = "analytics.db";
+    /// Events kept waiting while the file cannot be written; beyond this the oldest are dropped.
     public const int MemoryLimit = 10_000;
+    /// Even a healthy store never holds more than this many in memory (a runaway burst).
+    public const int HardLimit = 100_000;
     static readonly TimeSpan CommitInterval = TimeSpan.FromSeconds(1);
 
     readonly string path;
@@ -50,16 +53,21 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
         lock (gate)
         {
             if (stopping) return;
-            if (pending.Count >= MemoryLimit)
+            int limit = failing ? MemoryLimit : HardLimit;
+            if (pending.Count >= limit)
             {
                 pending.RemoveAt(0);
                 if (!droppedReported)
                 {
                     droppedReported = true;
-                    report($"Analytics store {path} is unavailable and {MemoryLimit} events are waiting; the oldest are dropped");
+                    report(failing
+                        ? $"Analytics store {path} is unavailable and {MemoryLimit} events are waiting; the oldest are dropped"
+                        : $"Analytics events arrive faster than {path} can take them; the oldest of {HardLimit} waiting are dropped");
                 }
             }
             pending.Add(e);
+            // A big burst is written at once rather than waiting out the interval between commits.
+            if (pending.Count >= MemoryLimit && !failing) flushRequested = true;
             Monitor.PulseAll(gate);
         }
     }
