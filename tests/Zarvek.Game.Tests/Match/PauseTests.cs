@@ -1,3 +1,4 @@
+using Zarvek.Game.Ads;
 using Zarvek.Game.Match;
 using Zarvek.Platform;
 
@@ -95,5 +96,30 @@ public sealed class PauseTests
         Assert.Equal((false, false), (m.Controller.IsPause, m.Controller.PauseUI!.activeSelf));
         m.Host.RunFor(0.5f);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    sealed class RecordingAds : AdController
+    {
+        public readonly List<AdConstants.States> Asked = new();
+        public override void ChangeState() => Asked.Add(AdConstants.currentState);
+    }
+
+    [Fact]
+    public void PauseAndTheMainMenuButtonAskTheAdLayerWhenThereIsOne()
+    {
+        RecordingAds? ads = null;
+        using var m = new MatchFixture(3, configure: _ =>
+        {
+            var ui = new GameObject("AdController") { tag = Zarvek.Game.Scenes.Tags.UI };
+            ads = ui.AddComponent<RecordingAds>();
+        });
+        m.Host.RunUntil(() => m.Controller.ISstart, 2f);
+        m.PressPause();
+        m.Host.Step();
+        Assert.Equal(new[] { AdConstants.States.OnPause }, ads!.Asked);
+        m.Controller.MainMenu();
+        Assert.Equal(new[] { AdConstants.States.OnPause, AdConstants.States.OnMainMenu }, ads.Asked);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(m.Controller.LoadingUI!.activeSelf);
     }
 }
