@@ -107,15 +107,23 @@ public sealed class Animator : Component, IAnimated
         return i < 0 ? 0f : values![i];
     }
 
-    int Parameter(string name)
+    /// The controller, made ready to use; null (reported once) when there is none.
+    AnimatorController? Controller()
     {
         var c = runtimeAnimatorController;
         if (c is null)
         {
             Warn("", $"Animator on '{gameObject.name}' has no controller");
-            return -1;
+            return null;
         }
         EnsureCompiled();
+        return c;
+    }
+
+    int Parameter(string name)
+    {
+        var c = Controller();
+        if (c is null) return -1;
         int i = c.FindParameter(name);
         if (i < 0) Warn("param:" + name, $"Animator on '{gameObject.name}': parameter '{name}' does not exist");
         return i;
@@ -172,13 +180,8 @@ public sealed class Animator : Component, IAnimated
 
     int StateIndex(string stateName)
     {
-        var c = runtimeAnimatorController;
-        if (c is null)
-        {
-            Warn("", $"Animator on '{gameObject.name}' has no controller");
-            return -1;
-        }
-        EnsureCompiled();
+        var c = Controller();
+        if (c is null) return -1;
         int s = c.FindState(stateName);
         if (s < 0) Warn("state:" + stateName, $"Animator on '{gameObject.name}' has no state '{stateName}'");
         return s;

@@ -1,5 +1,24 @@
 namespace Zarvek.Platform;
 
+/// Finding where a moment of a particle's life falls among a few sorted keys.
+internal static class LifeKeys
+{
+    /// The key at or before <paramref name="t"/> and how far (0..1) toward the next; 0 before the first key and
+    /// at or past the last one (then the index is the last key's).
+    public static int Segment(float[] times, float t, out float u)
+    {
+        u = 0f;
+        int n = times.Length;
+        if (t <= times[0]) return 0;
+        if (t >= times[n - 1]) return n - 1;
+        int i = 0;
+        while (i < n - 2 && t > times[i + 1]) i++;
+        float span = times[i + 1] - times[i];
+        u = span > 0f ? (t - times[i]) / span : 1f;
+        return i;
+    }
+}
+
 /// A number drawn for each particle between <see cref="min"/> and <see cref="max"/> (equal for a constant).
 public struct MinMax(float min, float max)
 {
@@ -42,13 +61,8 @@ public sealed class Gradient
 
     public Color Evaluate(float t)
     {
-        int n = times.Length;
-        if (t <= times[0]) return colors[0];
-        if (t >= times[n - 1]) return colors[n - 1];
-        int i = 0;
-        while (i < n - 2 && t > times[i + 1]) i++;
-        float span = times[i + 1] - times[i];
-        return Color.Lerp(colors[i], colors[i + 1], span > 0f ? (t - times[i]) / span : 1f);
+        int i = LifeKeys.Segment(times, t, out float u);
+        return u <= 0f ? colors[i] : Color.Lerp(colors[i], colors[i + 1], u);
     }
 }
 
@@ -70,13 +84,8 @@ public sealed class Curve
 
     public float Evaluate(float t)
     {
-        int n = times.Length;
-        if (t <= times[0]) return values[0];
-        if (t >= times[n - 1]) return values[n - 1];
-        int i = 0;
-        while (i < n - 2 && t > times[i + 1]) i++;
-        float span = times[i + 1] - times[i];
-        return span > 0f ? values[i] + (values[i + 1] - values[i]) * ((t - times[i]) / span) : values[i + 1];
+        int i = LifeKeys.Segment(times, t, out float u);
+        return u <= 0f ? values[i] : values[i] + (values[i + 1] - values[i]) * u;
     }
 }
 
