@@ -11,6 +11,7 @@ public static class Benchmarks
         new("ui", "a menu-sized screen interface", UiBench.Run),
         new("level", "level 5 of Evening Red headless for 120 simulated seconds", LevelBench.Run),
         new("analytics", "reporting an event and making it durable in the outbox", AnalyticsBench.Run),
+        new("scenes", "loading each environment scene headless: the first load with its content made, and a reload", SceneLoadBench.Run),
         new("ray", "ray casts and physics steps among 30 bodies on box and mesh ground; navigation on a wide field", RayBench.Run),
     };
 

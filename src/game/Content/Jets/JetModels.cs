@@ -248,8 +248,9 @@ public static class JetModels
     static Mesh Afterburner(float radius, string name)
     {
         var b = new MeshBuilder();
-        b.Cone(Vector3.Zero, new Vector3(0, 0, -radius * 4.5f), radius * 0.7f, 7, Color.Hex(0xFF8A2A), cap: true);
-        b.Cone(Vector3.Zero, new Vector3(0, 0, -radius * 2.5f), radius * 0.45f, 7, Color.Hex(0xFFE08A), cap: false);
+        // A short glow in the nozzle's mouth: bright core, orange rim.
+        b.Cone(Vector3.Zero, new Vector3(0, 0, -radius * 2.2f), radius * 0.55f, 7, Color.Hex(0xFF7A22), cap: true);
+        b.Cone(new Vector3(0, 0, -0.05f), new Vector3(0, 0, -radius * 1.3f), radius * 0.38f, 7, Color.Hex(0xFFE6A0), cap: false);
         return b.Build(name);
     }
 
