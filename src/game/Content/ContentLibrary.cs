@@ -23,6 +23,25 @@ public sealed class ContentLibrary
 
     public JetModel Jet(JetType type) => Get($"jet/{type}", () => JetModels.Build(type));
 
+    /// Gun <paramref name="number"/> of the shop (1 to 6).
+    public GunModel Gun(int number) => Get($"gun/{number}", () => GunModels.Build(number));
+
+    public Mesh Bullet() => Mesh("bullet", GunModels.Bullet);
+
+    public Texture2D Texture(string key, Func<Texture2D> make) => Get($"texture/{key}", make);
+
+    public Texture2D Reticle() => Texture("reticle", () => GameTextures.Reticle());
+    public Texture2D Crosshair() => Texture("crosshair", () => GameTextures.Crosshair());
+    public Texture2D Sky(Palette palette) => Texture($"sky/{palette.Name}", () => GameTextures.Sky(palette));
+    public Texture2D TerrainDetail() => Texture("terrain detail", () => GameTextures.TerrainDetail());
+    public Texture2D Button() => Texture("button", () => GameTextures.Button());
+    public Texture2D Panel() => Texture("panel", () => GameTextures.Panel());
+    public Texture2D BarTrack() => Texture("bar track", () => GameTextures.BarTrack());
+    public Texture2D BarFill() => Texture("bar fill", () => GameTextures.BarFill());
+    public Texture2D Coin() => Texture("coin", () => GameTextures.Coin());
+    public Texture2D Star(bool filled = true) => Texture(filled ? "star" : "star empty", () => GameTextures.Star(filled));
+    public Texture2D HandHint() => Texture("hand hint", () => GameTextures.HandHint());
+
     public TerrainMap Terrain(Palette palette, Vector2 campCenter) =>
         Get($"terrain/{palette.Name}/{campCenter.X},{campCenter.Y}", () => new TerrainMap(palette, campCenter));
 

@@ -1,0 +1,83 @@
+using Zarvek.Game.Content;
+using Zarvek.Platform;
+using Color = Zarvek.Platform.Color;
+
+namespace Zarvek.Game.Tests.Content;
+
+public sealed class GunAndTextureTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void EachGunIsItsOwnModelWithAScopeAndALoadedProjectile(int number)
+    {
+        var gun = GunModels.Build(number);
+        Assert.Equal(number, gun.Number);
+        var (min, max) = gun.Mesh.Bounds();
+        // The muzzle is at the front, the scope's eye behind it and above the bore.
+        Assert.True(gun.Muzzle.Z > max.Z - 0.05f && gun.Muzzle.Z < max.Z + 0.05f, $"gun {number}: the muzzle is not at the front");
+        Assert.True(gun.ScopeEye.Z < gun.Muzzle.Z - 0.4f && gun.ScopeEye.Y > gun.Muzzle.Y);
+        Assert.InRange(max.Z - min.Z, 0.8f, 2.2f);
+        Assert.True(gun.Spear.vertexCount > 0);
+        for (int other = 1; other <= GunModels.Count; other++)
+            if (other != number) Assert.NotEqual(GunModels.Build(other).Mesh.vertexCount, gun.Mesh.vertexCount);
+        Assert.Equal(gun.Mesh.vertices, GunModels.Build(number).Mesh.vertices);
+    }
+
+    [Fact]
+    public void AGunNumberOutsideTheShopIsRefusedWithItsReason()
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => GunModels.Build(7));
+        Assert.Contains("1 to 6", e.Message);
+    }
+
+    static Color At(Texture2D t, float u, float v) => t.GetPixel((int)(u * (t.width - 1)), (int)(v * (t.height - 1)));
+
+    [Fact]
+    public void ThePicturesShowWhatTheyAreFor()
+    {
+        // The scope: clear in the window, black outside it, a hair across the middle.
+        var reticle = GameTextures.Reticle(256);
+        Assert.True(At(reticle, 0.3f, 0.3f).a < 0.05f);
+        Assert.True(At(reticle, 0.02f, 0.02f).a > 0.95f);
+        Assert.True(At(reticle, 0.5f, 0.2f).a > 0.5f);
+
+        // The crosshair leaves a gap round its centre dot and is clear in its corners.
+        var cross = GameTextures.Crosshair(64);
+        Assert.True(At(cross, 0.5f, 0.5f).a > 0.5f);
+        Assert.True(cross.GetPixel(32, 27).a < 0.1f);
+        Assert.True(At(cross, 0.05f, 0.05f).a < 0.01f);
+
+        foreach (var p in Palettes.All)
+        {
+            var sky = GameTextures.Sky(p);
+            Assert.Equal((Color32)p.SkyTop, sky.GetPixel(0, 0), new Near());
+            Assert.Equal((Color32)p.SkyHorizon, sky.GetPixel(0, sky.height - 1), new Near());
+        }
+
+        // The detail repeats: its last column runs on into its first.
+        var detail = GameTextures.TerrainDetail(64);
+        float seam = 0, inside = 0;
+        for (int y = 0; y < 64; y++)
+        {
+            seam += MathF.Abs(detail.GetPixel(63, y).r - detail.GetPixel(0, y).r);
+            inside += MathF.Abs(detail.GetPixel(31, y).r - detail.GetPixel(32, y).r);
+        }
+        Assert.True(seam < inside * 3f + 64f, "the detail shows a seam where it repeats");
+
+        var coin = GameTextures.Coin();
+        Assert.True(At(coin, 0.5f, 0.5f).a > 0.95f && At(coin, 0.02f, 0.02f).a < 0.05f);
+        Assert.True(At(GameTextures.Star(), 0.5f, 0.55f).a > 0.95f);
+        Assert.True(At(GameTextures.Star(filled: false), 0.5f, 0.55f).a < 0.5f);
+    }
+
+    sealed class Near : IEqualityComparer<Color32>
+    {
+        public bool Equals(Color32 a, Color32 b) => Math.Abs(a.r - b.r) <= 3 && Math.Abs(a.g - b.g) <= 3 && Math.Abs(a.b - b.b) <= 3;
+        public int GetHashCode(Color32 c) => 0;
+    }
+}
