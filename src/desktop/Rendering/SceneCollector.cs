@@ -11,7 +11,8 @@ internal struct MeshDraw
 }
 
 /// Walks the running scene and the surviving objects once per frame and sorts what it finds into the lists the
-/// renderer draws from: enabled cameras by depth, opaque and transparent meshes, sprites and point lights.
+/// renderer draws from: enabled cameras by depth, opaque and transparent meshes, sprites, particle systems with
+/// live particles, and point lights.
 /// The lists are kept between frames, so a steady scene allocates nothing.
 internal sealed class SceneCollector
 {
@@ -20,6 +21,7 @@ internal sealed class SceneCollector
     public readonly List<MeshDraw> Transparent = new();
     public readonly List<SpriteRenderer> Sprites = new();
     public readonly List<Light> PointLights = new();
+    public readonly List<ParticleSystem> Particles = new();
 
     public void Collect(GameRuntime runtime)
     {
@@ -28,6 +30,7 @@ internal sealed class SceneCollector
         Transparent.Clear();
         Sprites.Clear();
         PointLights.Clear();
+        Particles.Clear();
         var scenes = runtime.Scenes;
         Visit(scenes.Active.roots);
         Visit(scenes.Survivors.roots);
@@ -61,6 +64,9 @@ internal sealed class SceneCollector
                     break;
                 case Light l when l.type == LightType.Point && l.intensity > 0f:
                     PointLights.Add(l);
+                    break;
+                case ParticleSystem ps when ps.particleCount > 0:
+                    Particles.Add(ps);
                     break;
             }
         }

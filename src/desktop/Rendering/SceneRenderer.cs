@@ -6,7 +6,7 @@ using GameCamera = Zarvek.Platform.Camera;
 namespace Zarvek.Desktop.Rendering;
 
 /// Draws the 3D view of the running scene: for each enabled camera, lowest depth first, the sky, the opaque
-/// meshes, the sprites and then the transparent meshes, inside the camera's viewport.
+/// meshes, the sprites and particles and then the transparent meshes, inside the camera's viewport.
 internal sealed partial class SceneRenderer : IDisposable
 {
     const uint GlDepthBufferBit = 0x100;
@@ -15,16 +15,16 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly SceneCollector scene = new();
     readonly SceneShaders shaders;
     readonly MeshCache meshes;
-    readonly TextureCache textures;
     readonly Raylib_cs.Mesh skyDome;
     readonly bool haveSky;
     readonly Light[] nearLights = new Light[ShaderSource.MaxPointLights];
+    readonly QuadRenderer quads;
 
     public SceneRenderer(LogBook log, TextureCache textures)
     {
-        this.textures = textures;
         shaders = new SceneShaders(log);
         meshes = new MeshCache(log);
+        quads = new QuadRenderer(shaders, textures);
         haveSky = MeshUpload.TryBuild(SkyDome.Build(), out skyDome, out _);
         if (haveSky) Raylib.UploadMesh(ref skyDome, false);
     }
@@ -85,7 +85,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         DrawMeshes(scene.Opaque);
-        DrawSprites(t);
+        quads.Draw(scene, t);
         if (scene.Transparent.Count > 0)
         {
             scene.SortTransparent(eye);
@@ -129,46 +129,6 @@ internal sealed partial class SceneRenderer : IDisposable
             shaders.SetTint(r.color);
             Raylib.DrawMesh(gpu, shaders.MeshMaterial, ViewMath.ForGpu(d.World));
         }
-    }
-
-    /// Camera-facing quads, blended, tested against depth but not writing it.
-    void DrawSprites(Zarvek.Platform.Transform cam)
-    {
-        if (scene.Sprites.Count == 0) return;
-        var right = cam.right;
-        var up = cam.up;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < scene.Sprites.Count; i++)
-        {
-            var s = scene.Sprites[i];
-            var st = s.transform;
-            var scale = st.lossyScale;
-            var half = new Vector2(s.size.X * scale.X, s.size.Y * scale.Y) * 0.5f;
-            var center = st.position;
-            var r = right * half.X;
-            var u = up * half.Y;
-            uint tex = s.sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(s.sprite).Id;
-            var c = s.color.ToRl();
-            Rlgl.SetTexture(tex);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Vertex(center - r + u, 0, 0);
-            Vertex(center - r - u, 0, 1);
-            Vertex(center + r - u, 1, 1);
-            Vertex(center + r + u, 1, 0);
-            Rlgl.End();
-        }
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    static void Vertex(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     public void Dispose()

@@ -7,19 +7,21 @@ namespace Zarvek.Desktop.Rendering;
 /// program into DrawMesh.
 internal sealed unsafe class SceneShaders : IDisposable
 {
-    public readonly Shader Mesh, Sky;
+    public readonly Shader Mesh, Sky, Quad;
     public Material MeshMaterial, SkyMaterial;
 
     readonly int locSunDirection, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locPointCount;
     readonly int[] locPointPosRange = new int[ShaderSource.MaxPointLights];
     readonly int[] locPointColor = new int[ShaderSource.MaxPointLights];
     readonly int locSkyTop, locSkyHorizon, locSkyBelow;
+    readonly int locQuadViewPos, locQuadFogColor, locQuadFogRange, locQuadAdditive;
     float lastUnlit = -1f;
 
     public SceneShaders(LogBook log)
     {
         Mesh = Compile(ShaderSource.MeshVertex, ShaderSource.MeshFragment, "mesh", log);
         Sky = Compile(ShaderSource.SkyVertex, ShaderSource.SkyFragment, "sky", log);
+        Quad = Compile(ShaderSource.QuadVertex, ShaderSource.QuadFragment, "quad", log);
         locSunDirection = Raylib.GetShaderLocation(Mesh, "sunDirection");
         locSunColor = Raylib.GetShaderLocation(Mesh, "sunColor");
         locAmbient = Raylib.GetShaderLocation(Mesh, "ambient");
@@ -36,6 +38,10 @@ internal sealed unsafe class SceneShaders : IDisposable
         locSkyTop = Raylib.GetShaderLocation(Sky, "skyTop");
         locSkyHorizon = Raylib.GetShaderLocation(Sky, "skyHorizon");
         locSkyBelow = Raylib.GetShaderLocation(Sky, "skyBelow");
+        locQuadViewPos = Raylib.GetShaderLocation(Quad, "viewPos");
+        locQuadFogColor = Raylib.GetShaderLocation(Quad, "fogColor");
+        locQuadFogRange = Raylib.GetShaderLocation(Quad, "fogRange");
+        locQuadAdditive = Raylib.GetShaderLocation(Quad, "additive");
 
         MeshMaterial = Raylib.LoadMaterialDefault();
         MeshMaterial.Shader = Mesh;
@@ -65,6 +71,9 @@ internal sealed unsafe class SceneShaders : IDisposable
         Vec3(Mesh, locFogColor, Rgb(rs.fogColor));
         var range = rs.fog ? new Vector2(MathF.Max(0f, rs.fogStartDistance), MathF.Max(rs.fogStartDistance, rs.fogEndDistance)) : new Vector2(1e9f, 2e9f);
         Raylib.SetShaderValue(Mesh, locFogRange, range, ShaderUniformDataType.Vec2);
+        Vec3(Quad, locQuadViewPos, viewPos);
+        Vec3(Quad, locQuadFogColor, Rgb(rs.fogColor));
+        if (locQuadFogRange >= 0) Raylib.SetShaderValue(Quad, locQuadFogRange, range, ShaderUniformDataType.Vec2);
         int n = Math.Min(points.Length, ShaderSource.MaxPointLights);
         Raylib.SetShaderValue(Mesh, locPointCount, n, ShaderUniformDataType.Int);
         for (int i = 0; i < n; i++)
@@ -78,6 +87,12 @@ internal sealed unsafe class SceneShaders : IDisposable
         Vec3(Sky, locSkyTop, Rgb(rs.skyTop));
         Vec3(Sky, locSkyHorizon, Rgb(rs.skyHorizon));
         Vec3(Sky, locSkyBelow, Rgb(rs.fog ? rs.fogColor : rs.skyHorizon));
+    }
+
+    /// Whether the quads drawn next add light; takes effect for what the batch has not yet drawn, so flush first.
+    public void SetAdditive(bool additive)
+    {
+        if (locQuadAdditive >= 0) Raylib.SetShaderValue(Quad, locQuadAdditive, additive ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void SetUnlit(bool unlit)
@@ -104,5 +119,6 @@ internal sealed unsafe class SceneShaders : IDisposable
         Raylib.MemFree(SkyMaterial.Maps);
         if (Mesh.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Mesh);
         if (Sky.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Sky);
+        if (Quad.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Quad);
     }
 }

@@ -92,4 +92,46 @@ internal static class ShaderSource
             finalColor = vec4(rgb, 1.0);
         }
         """;
+
+    /// Camera-facing quads (sprites, particles) drawn through the batch: their vertices are already in world
+    /// space, so the fog reads the distance straight from them. Additive quads fade to nothing in fog instead of
+    /// to its colour.
+    public const string QuadVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 worldPos;
+        out vec2 uv;
+        out vec4 tint;
+        void main()
+        {
+            worldPos = vertexPosition;
+            uv = vertexTexCoord;
+            tint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string QuadFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec2 uv;
+        in vec4 tint;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float additive;
+        void main()
+        {
+            vec4 c = texture(texture0, uv) * tint;
+            float dist = length(viewPos - worldPos);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            vec3 far = additive > 0.5 ? vec3(0.0) : fogColor;
+            finalColor = vec4(mix(c.rgb, far, fog), c.a);
+        }
+        """;
 }

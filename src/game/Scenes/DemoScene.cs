@@ -32,6 +32,7 @@ public sealed class DemoScene : SceneBuilder
         var sphere = Shape("Sphere", DemoShapes.Sphere(1f, 8, new Color32(80, 140, 220)), new Vector3(0, 1.2f, 1.2f));
         var jet = Shape("Jet", DemoShapes.Jet(new Color32(190, 196, 204), new Color32(230, 170, 40)), new Vector3(3.2f, 1.4f, 0.5f));
         jet.transform.localScale = new Vector3(0.9f);
+        Exhaust(jet.transform);
 
         var controller = new GameObject("Demo");
         var palette = controller.AddComponent<DemoPalette>();
@@ -90,6 +91,26 @@ public sealed class DemoScene : SceneBuilder
         go.transform.SetParent(parent.transform, false);
         go.AddComponent<RectTransform>().Stretch();
         return go;
+    }
+
+    /// A warm glow streaming from the jet's tail, left behind in the world as the jet turns.
+    static void Exhaust(Transform jet)
+    {
+        var go = new GameObject("Exhaust");
+        go.transform.SetParent(jet, false);
+        go.transform.localPosition = new Vector3(0, 0, -1.35f);
+        go.transform.localRotation = Euler.FromEuler(0, 180f, 0);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.startLifetime = new MinMax(0.35f, 0.6f);
+        ps.startSpeed = new MinMax(1.5f, 2.5f);
+        ps.startSize = new MinMax(0.25f, 0.4f);
+        ps.startColor = new ColorRange(Color.Hex(0xFFC46B), Color.Hex(0xFF7A45));
+        ps.emissionRate = 60f;
+        ps.shape = ParticleShape.Cone(8f, 0.08f);
+        ps.colorOverLifetime = Gradient.Fade(1f, 0f);
+        ps.sizeOverLifetime = Curve.Linear(1f, 0.3f);
+        ps.blend = ParticleBlend.Additive;
+        ps.simulationSpace = ParticleSystemSimulationSpace.World;
     }
 
     static GameObject Shape(string name, Mesh mesh, Vector3 at)
