@@ -72,6 +72,7 @@ public sealed class DesktopHost : IDisposable
     public RunResult Run(RunLimits? limits = null, CancellationToken stop = default)
     {
         limits ??= new RunLimits();
+        clock.Reset();
         int frames = 0;
         RunEnd end;
         long last = Stopwatch.GetTimestamp();

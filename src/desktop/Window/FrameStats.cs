@@ -8,7 +8,7 @@ public sealed record FrameStats(int Frames, double MedianFrameMs, double P90Fram
         $"{Frames} frames: median frame {MedianFrameMs:0.00} ms, p90 {P90FrameMs:0.00} ms, median drawing {MedianDrawMs:0.00} ms";
 }
 
-/// Keeps the last few thousand frame times in preallocated rings.
+/// Keeps the last few thousand frame times of a run in preallocated rings.
 internal sealed class FrameClock
 {
     const int Capacity = 4096;
@@ -19,6 +19,13 @@ internal sealed class FrameClock
     /// The first frames pay for shader compilation and uploads; they are left out of the figures.
     public int WarmUpFrames { get; init; } = 10;
     int seen;
+
+    /// Starts a new run.
+    public void Reset()
+    {
+        count = 0;
+        seen = 0;
+    }
 
     public void Add(double frameMs, double drawMs)
     {
@@ -32,10 +39,11 @@ internal sealed class FrameClock
     {
         int n = Math.Min(count, Capacity);
         if (n == 0) return new FrameStats(frames, 0, 0, 0);
-        var f = frame.AsSpan(0, n).ToArray();
-        var d = draw.AsSpan(0, n).ToArray();
-        Array.Sort(f);
-        Array.Sort(d);
+        // Sorted where they lie: the run is over, and the order of the times no longer matters.
+        var f = frame.AsSpan(0, n);
+        var d = draw.AsSpan(0, n);
+        f.Sort();
+        d.Sort();
         return new FrameStats(frames, f[n / 2], f[Math.Min(n - 1, (int)(n * 0.9))], d[n / 2]);
     }
 }
