@@ -1,5 +1,6 @@
 using Zarvek.Game.Scenes;
 using Zarvek.Game.Scenes.Environments;
+using Zarvek.Game.Scenes.Placeholders;
 
 namespace Zarvek.Game.Hosting;
 
@@ -9,6 +10,8 @@ public static class SceneCatalog
     public static IEnumerable<SceneBuilder> BuildOrder()
     {
         yield return new DemoScene();
+        yield return new MainMenuPlaceholder();
+        yield return new LevelSelectionPlaceholder();
         yield return new EveningRedScene();
         yield return new SnowEnvironmentScene();
         yield return new YellowGroundEnvScene();

@@ -7,6 +7,7 @@ namespace Zarvek.Game.Match;
 public sealed partial class GameController
 {
     public const int SurvivalCoinsPerJet = 10;
+    public const int ClassicWinCoins = 50;
     public const int WinResultChild = 0;
     public const int SurvivalResultChild = 2;
 
@@ -39,19 +40,48 @@ public sealed partial class GameController
         StopPlay();
     }
 
-    /// A classic win: the win panel comes up and play stops.
+    /// A classic win: reported, paid, rated and saved; the gift bar steps on and the win panel comes up.
     public void GameComplete()
     {
+        var analytics = Zarvek.Game.Analytics.AnalyticsManager.Instance;
+        analytics.LevelStatus(Zarvek.Game.Analytics.levelState.LEVEL_ENDED, CurrentLevel);
+        analytics.LevelsAnalytics(1, CurrentLevel, Zarvek.Game.Analytics.LevelStates.ended);
+
+        PrefStore.SetInt(PrefKeys.CLevel, CurrentLevel + 1);
+        bool ratePrompt = CurrentLevel > LevelTable.FirstLevel && PrefStore.GetInt(PrefKeys.RateDialog, 0) == 0;
+
         SetShown(GameCompleteUI, true);
         ShowResultChild(WinResultChild);
-        SetShown(headerPanel, false);
+
+        PrefStore.SetInt(PrefKeys.RewardCoins, PrefStore.GetInt(PrefKeys.RewardCoins, 0) + ClassicWinCoins);
+        SetText(coinsTxt, "X " + NumberText.Of(ClassicWinCoins));
+
+        if (ratePrompt)
+        {
+            SetShown(headerPanel, false);
+            if (HeaderPanelScript) HeaderPanelScript!.show_coins();
+            if (AdController.instance) AdController.instance!.PromptRateMenu(false);
+            StarsLogic();
+        }
+        else
+        {
+            StarsLogic();
+            SetShown(headerPanel, false);
+            if (HeaderPanelScript) HeaderPanelScript!.show_coins();
+            SetShown(RateusDialog, false);
+        }
+
+        showEarnedCoins_GiftProgressBar();
+
         IsEnd = true;
+        PrefStore.Save();
         StopPlay();
     }
 
     /// Plays the level again: on a loss the stored level is still the one lost, after a win it is the next.
     public void Restart()
     {
+        LeaveEndScreen();
         Time.timeScale = 1f;
         SetShown(LoadingUI, true);
         if (GameConstants.levelComplete) GameConstants.restart = true;
@@ -61,6 +91,7 @@ public sealed partial class GameController
 
     public void MainMenu()
     {
+        LeaveEndScreen();
         Time.timeScale = 1f;
         SetShown(LoadingUI, true);
         SceneLoader.LoadScene(SceneNames.MainMenu);

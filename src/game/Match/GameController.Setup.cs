@@ -51,6 +51,8 @@ public sealed partial class GameController
         if (survival)
         {
             row = LevelTable.Survival;
+            // Each survival match counts and pays its own jets; the main menu is not the only way into one.
+            GameConstants.CrashedJetsSM = 0;
         }
         else
         {

@@ -37,7 +37,8 @@ public static class GameplayCanvasBuilder
         BuildPause(gc, t);
         BuildLoss(gc, t);
         BuildWin(gc, t);
-        BuildRateDialog(gc, t);
+        // The match's own rate question sits over the classic result; the win takes it away when it is not asked.
+        BuildRateDialog(gc, gc.wonPanel!.transform.parent!);
         gc.FirstAdPopUp = BuildFirstAid(t);
         gc.HeaderPanelScript = HeaderPanelBuilder.Build(t, shown: false);
         gc.headerPanel = gc.HeaderPanelScript.gameObject;
@@ -274,9 +275,9 @@ public static class GameplayCanvasBuilder
         UiKit.Fill(thinWell, new Color(1f, 1f, 1f, 0.1f));
         gc.landscapeProgressBar = UiKit.Bar(UiKit.Cover("landscapeProgressBar", thinWell.transform), UiKit.Accent, 0f);
         gc.doubleUpBtn = UiKit.Button("doubleUpBtn", won.transform, UiKit.Center, new Vector2(-170f, -60f), ScreenButton,
-            "DOUBLE COINS", UiKit.GoodColor);
+            "DOUBLE COINS", UiKit.GoodColor, gc, nameof(GameController.coinsDoubleUpClick));
         gc.noThankxBtn = UiKit.Button("noThankxBtn", won.transform, UiKit.Center, new Vector2(170f, -60f), ScreenButton,
-            "NEXT", UiKit.ButtonColor);
+            "NEXT", UiKit.ButtonColor, gc, nameof(GameController.Next));
         UiKit.Button("Restart", won.transform, UiKit.Center, new Vector2(-170f, -160f), ScreenButton, "REPLAY",
             UiKit.ButtonColor, gc, nameof(GameController.Restart));
         UiKit.Button("Menu", won.transform, UiKit.Center, new Vector2(170f, -160f), ScreenButton, "MAIN MENU",
@@ -319,14 +320,17 @@ public static class GameplayCanvasBuilder
         var well = UiKit.Node("ClaimWell", claim.transform, UiKit.Center, new Vector2(0f, -20f), new Vector2(420f, 24f));
         UiKit.Fill(well, new Color(1f, 1f, 1f, 0.15f));
         gc.giftPanelProgressBar = UiKit.Bar(UiKit.Cover("giftPanelProgressBar", well.transform), UiKit.Accent, 0f);
-        gc.claimBtn = UiKit.Button("claimBtn", claim.transform, UiKit.Center, new Vector2(0f, -110f), ScreenButton,
-            "CLAIM", UiKit.GoodColor);
+        gc.claimBtn = UiKit.Button("claimBtn", claim.transform, UiKit.Center, new Vector2(-170f, -110f), ScreenButton,
+            "CLAIM", UiKit.GoodColor, gc, nameof(GameController.giftClaimClick));
+        // Declining the gift moves on; the bar has already started again from empty.
+        UiKit.Button("Decline", claim.transform, UiKit.Center, new Vector2(170f, -110f), ScreenButton,
+            "NO THANKS", UiKit.ButtonColor, gc, nameof(GameController.Next));
         gc.claimGiftPanel = claim;
     }
 
     static void BuildRateDialog(GameController gc, Transform t)
     {
-        var dialog = UiKit.Cover("RateusDialog", t, shown: false);
+        var dialog = UiKit.Cover("RateusDialog", t);
         UiKit.Fill(dialog, UiKit.ScreenDim, catchesPointer: true);
         UiKit.Label("Title", dialog.transform, UiKit.Center, new Vector2(0f, 130f), new Vector2(900f, 70f),
             "ENJOYING THE GAME?", 48, TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
@@ -336,11 +340,13 @@ public static class GameplayCanvasBuilder
         {
             var star = UiKit.Button("Star" + (i + 1), dialog.transform, UiKit.Center, new Vector2((i - 2) * 110f, 20f),
                 new Vector2(90f, 90f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.ButtonColor);
+            star.onClick.AddPersistentListener(gc, nameof(GameController.RateCount), i + 1);
             var filled = UiKit.Cover("Filled", star.transform, shown: false, inset: 8f);
             UiKit.Fill(filled, UiKit.Accent);
             gc.Starsfilled[i] = filled;
         }
-        UiKit.Button("Later", dialog.transform, UiKit.Center, new Vector2(0f, -110f), ScreenButton, "LATER", UiKit.ButtonColor);
+        UiKit.Button("Later", dialog.transform, UiKit.Center, new Vector2(0f, -110f), ScreenButton, "LATER", UiKit.ButtonColor,
+            gc, nameof(GameController.RateLater));
         gc.RateusDialog = dialog;
     }
 
