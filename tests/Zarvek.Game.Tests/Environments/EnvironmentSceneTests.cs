@@ -71,6 +71,13 @@ public sealed class EnvironmentSceneTests
         var region = GameObject.Find(ObjectNames.AttackRegion);
         Assert.NotNull(region);
         Assert.Equal(Tags.AR, region!.tag);
+        // A shot from the player's eye at a jet strikes one of its parts, not the volumes round the camp or the jet.
+        var eye = Camera.main!.transform.position;
+        var body = flier.transform.Find(JetParts.Body)!;
+        var aim = body.TransformPoint(body.gameObject.GetComponent<BoxCollider>()!.center);
+        Assert.True(Physics.Raycast(eye, Vector3.Normalize(aim - eye), out var shot, 2000f));
+        Assert.True(shot.collider!.transform.IsChildOf(flier.transform), $"the shot struck {shot.collider.gameObject.name}");
+        Assert.NotEqual(ObjectNames.AttackDetector, shot.collider.gameObject.name);
         // The fire objects are found by their tag and put out until the fire meter shows them.
         Assert.Equal(CampLayout.FireSpots.Count, gc.Fires.Length);
         Assert.All(gc.Fires, f => Assert.Equal(Tags.Fire, f.tag));
@@ -78,6 +85,11 @@ public sealed class EnvironmentSceneTests
         var ground = objects.Where(o => o.name == ObjectNames.Ground).ToList();
         Assert.Equal(TerrainMesh.ChunksPerSide * TerrainMesh.ChunksPerSide, ground.Count);
         Assert.All(ground, g => Assert.True(g.GetComponent<MeshRenderer>()!.mesh!.vertexCount is > 0 and < 65536));
+        // The land is solid and walkable: a point above the camp finds the ground under it.
+        Assert.True(Physics.Raycast(new Vector3(3, 50, 70), -Vector3.UnitY, out var hit, 100f));
+        Assert.Equal(ObjectNames.Ground, hit.collider!.gameObject.name);
+        Assert.True(NavMesh.SamplePosition(new Vector3(60, 5, 120), out var onGround, 20f, NavMesh.AllAreas));
+        Assert.True(MathF.Abs(onGround.position.Y - hit.point.Y) < 30f);
 
         // The player stands at the level's stand, with a camera looking north over the camp.
         var stand = CampLayout.Stands[LevelTable.Row(5).Position].Floor;

@@ -7,19 +7,22 @@ namespace Zarvek.Game.Scenes.Environments;
 /// drums and a jeep; then the stands, the fire spots and the attack region.
 public static class CampBuilder
 {
+    // Two rows of tents flank an open yard that runs north from the stands to the command tent, so the player looks
+    // down the yard over the camp.
     static readonly (Vector2 at, float yaw)[] Tents =
     [
-        (new(-24, 40), 8), (new(-13, 50), -5), (new(14, 45), 12), (new(26, 37), -10), (new(-5, 64), 3), (new(13, 66), -14),
-        (new(-36, 30), 80), (new(38, 52), -75),
+        (new(-13, 20), 82), (new(-15, 32), 86), (new(-12, 44), 94), (new(13, 22), -80), (new(15, 34), -88), (new(12, 46), -96),
+        (new(-38, 36), 60), (new(40, 42), -60), (new(-30, 58), 20), (new(28, 60), -25),
     ];
 
     static readonly (Vector2 at, float size)[] Crates =
     [
-        (new(-18, 30), 1.1f), (new(-17, 31.3f), 0.8f), (new(-18.4f, 30.2f), 0.7f), (new(8, 38), 1.2f), (new(9.4f, 38.2f), 0.9f),
-        (new(19, 58), 1.0f), (new(-30, 50), 1.2f), (new(-31.3f, 50.4f), 0.8f), (new(4, 26), 0.9f),
+        (new(-7, 9), 1.1f), (new(-6, 10.2f), 0.8f), (new(-7.3f, 9.4f), 0.7f), (new(6.5f, 11), 1.2f), (new(7.8f, 11.3f), 0.9f),
+        (new(21, 11), 1.0f), (new(-22, 13), 1.2f), (new(-23.2f, 13.5f), 0.8f), (new(-4, 38), 0.9f), (new(5, 50), 1.1f),
+        (new(20, 52), 1.0f),
     ];
 
-    static readonly Vector2[] Barrels = [new(-20, 33), new(-21, 34), new(-20.5f, 35.2f), new(10.5f, 40), new(30, 44), new(-2, 48)];
+    static readonly Vector2[] Barrels = [new(-5, 15), new(-4.2f, 16), new(-5.4f, 16.4f), new(9, 26), new(24, 30), new(-22, 50), new(3, 60)];
 
     public static GameObject Camp(ContentLibrary content, Palette p)
     {
@@ -29,9 +32,10 @@ public static class CampBuilder
             var (at, yaw) = Tents[i];
             Prop(camp, "Tent", content.Mesh(p, "tent", () => CampModels.Tent(p)), at, yaw);
         }
-        Prop(camp, "Command Tent", content.Mesh(p, "command tent", () => CampModels.CommandTent(p)), new Vector2(0, 46), 0);
-        Prop(camp, "Flag", content.Mesh(p, "flag", () => CampModels.Flag(p)), new Vector2(-4, 36), 30);
-        Prop(camp, "Jeep", content.Mesh(p, "jeep", () => CampModels.Jeep(p)), new Vector2(-9, 38), 65);
+        // The command tent closes the yard, its entrance toward the stands.
+        Prop(camp, "Command Tent", content.Mesh(p, "command tent", () => CampModels.CommandTent(p)), new Vector2(0, 58), 180);
+        Prop(camp, "Flag", content.Mesh(p, "flag", () => CampModels.Flag(p)), new Vector2(-4, 30), 30);
+        Prop(camp, "Jeep", content.Mesh(p, "jeep", () => CampModels.Jeep(p)), new Vector2(5, 17), 25);
         for (int i = 0; i < Crates.Length; i++)
         {
             var (at, size) = Crates[i];
@@ -44,8 +48,8 @@ public static class CampBuilder
             Prop(camp, "Barrel", content.Mesh($"barrel {i % 3}", () => CampModels.Barrel(key % 3)), Barrels[i], i * 40);
         }
         // Sandbag walls along the camp's north edge and flanks.
-        Prop(camp, "Sandbags", content.Mesh(p, "wall north", () => CampModels.SandbagWall(p, 30, 3, 1)), new Vector2(-20, 82), -6);
-        Prop(camp, "Sandbags", content.Mesh(p, "wall north 2", () => CampModels.SandbagWall(p, 26, 3, 2)), new Vector2(22, 80), 8);
+        Prop(camp, "Sandbags", content.Mesh(p, "wall north", () => CampModels.SandbagWall(p, 30, 3, 1)), new Vector2(-22, 74), -6);
+        Prop(camp, "Sandbags", content.Mesh(p, "wall north 2", () => CampModels.SandbagWall(p, 26, 3, 2)), new Vector2(22, 72), 8);
         Prop(camp, "Sandbags", content.Mesh(p, "wall west", () => CampModels.SandbagWall(p, 24, 2, 3)), new Vector2(-52, 40), 90);
         Prop(camp, "Sandbags", content.Mesh(p, "wall east", () => CampModels.SandbagWall(p, 24, 2, 4)), new Vector2(54, 36), 90);
         return camp;
@@ -115,7 +119,8 @@ public static class CampBuilder
     /// The trigger volume round the camp; it carries the "AR" tag as the jets' target.
     public static GameObject AttackRegion()
     {
-        var region = new GameObject(ObjectNames.AttackRegion) { tag = Tags.AR };
+        // Out of the rays' way: shots from the stands fly out through it to the jets.
+        var region = new GameObject(ObjectNames.AttackRegion) { tag = Tags.AR, layer = Physics.IgnoreRaycastLayer };
         region.transform.position = CampLayout.AttackRegionCenter;
         // A volume the jets' detectors fly into; nothing lands on it.
         var volume = region.AddComponent<BoxCollider>();

@@ -31,8 +31,8 @@ public static class CampLayout
     /// Spots in the camp that burn as the fire meter rises.
     public static readonly IReadOnlyList<Vector3> FireSpots =
     [
-        new(-9, 0, 28), new(11, 0, 33), new(-22, 0, 44), new(24, 0, 48), new(2, 0, 56),
-        new(-34, 0, 60), new(34, 0, 30), new(-4, 0, 72),
+        new(-6, 0, 25), new(7, 0, 30), new(-21, 0, 40), new(21, 0, 42), new(-2, 0, 46),
+        new(-33, 0, 50), new(33, 0, 28), new(-5, 0, 66),
     ];
 
     /// Where each jet dives to on its attack run (x, z over the camp), and the way it heads when it passes home.

@@ -52,6 +52,8 @@ public static class JetBuilder
 
         var detectorSize = new Vector3(model.Span, 3f, model.Length) + DetectorMargin;
         var detector = Child(root, ObjectNames.AttackDetector, Vector3.Zero);
+        // Wider than the jet, so it must not catch the shots meant for the jet's parts.
+        detector.layer = Physics.IgnoreRaycastLayer;
 
         var animation = root.AddComponent<Animation>();
         animation.AddClip(flight.Fly);

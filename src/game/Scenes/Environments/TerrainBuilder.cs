@@ -11,6 +11,8 @@ public static class TerrainBuilder
     public static List<GameObject> Ground(ContentLibrary content, TerrainMap map, Palette palette)
     {
         var land = new GameObject("Terrain");
+        // All of the land is walkable; the navigation grid is laid over it on first use.
+        land.AddComponent<NavMeshSurface>();
         var ground = new List<GameObject>();
         int n = TerrainMesh.ChunksPerSide;
         for (int cj = 0; cj < n; cj++)
