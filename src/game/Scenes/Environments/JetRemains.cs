@@ -29,8 +29,8 @@ public static partial class JetRemains
         if (variant == 1)
         {
             // The torn-off wing tumbles beside the body; it has no namesake on the jet, so it keeps this pose.
-            var wing = JetBuilder.Child(body, "WingRTorn", new Vector3(jet.Span * 0.45f, -1.5f, -2f));
-            wing.transform.localRotation = Euler.FromEuler(35, 20, 70);
+            var wing = JetBuilder.Child(body, "WingRTorn", new Vector3(1.2f, -1.4f, -3.5f));
+            wing.transform.localRotation = Euler.FromEuler(12, 25, 160);
             wing.AddComponent<MeshRenderer>().Set(content.Mesh($"{type} {JetParts.WingRight} burnt 1",
                 () => JetRemainsModels.BurntPart(jet, JetParts.WingRight, 1)));
         }
