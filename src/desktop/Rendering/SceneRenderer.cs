@@ -84,13 +84,13 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        DrawMeshes(scene.Opaque);
+        DrawMeshes(scene.Opaque, cam);
         quads.Draw(scene, t);
         if (scene.Transparent.Count > 0)
         {
             scene.SortTransparent(eye);
             Rlgl.DisableDepthMask();
-            DrawMeshes(scene.Transparent);
+            DrawMeshes(scene.Transparent, cam);
             Rlgl.EnableDepthMask();
         }
         DrawParticles(t);
@@ -118,12 +118,13 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.DrawMesh(skyDome, shaders.SkyMaterial, ViewMath.ForGpu(model));
     }
 
-    void DrawMeshes(List<MeshDraw> list)
+    void DrawMeshes(List<MeshDraw> list, GameCamera cam)
     {
         for (int i = 0; i < list.Count; i++)
         {
             var d = list[i];
             var r = d.Renderer;
+            if (!cam.Draws(r.gameObject.layer)) continue;
             if (!meshes.TryGet(r.mesh!, out var gpu)) continue;
             shaders.SetUnlit(r.unlit);
             shaders.SetTint(r.color);

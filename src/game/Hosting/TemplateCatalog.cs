@@ -18,5 +18,6 @@ public static class TemplateCatalog
             }
             templates.Register(JetRemainsPaths.Wreck(type), () => JetRemains.Wreck(type));
         }
+        BulletTemplates.RegisterAll(templates);
     }
 }

@@ -20,4 +20,20 @@ public static class TemplatePaths
     public const string StrikerDeadBody1 = "Jets/Striker/DeadBody1";
     public const string StrikerDeadBody2 = "Jets/Striker/DeadBody2";
     public const string StrikerWreck = "Jets/Striker/Wreck";
+
+    // What the gun fires, by gun number, and what a shot leaves.
+    public const string Bullet1 = "Bullets/Bullet1";
+    public const string Bullet2 = "Bullets/Bullet2";
+    public const string Bullet3 = "Bullets/Bullet3";
+    public const string Bullet4 = "Bullets/Bullet4";
+    public const string Bullet5 = "Bullets/Bullet5";
+    public const string Bullet6 = "Bullets/Bullet6";
+    public const string Shell = "Bullets/Shell";
+    public const string HitSparks = "Effects/HitSparks";
+    public const string HitDust = "Effects/HitDust";
+
+    static readonly string[] Bullets = [Bullet1, Bullet2, Bullet3, Bullet4, Bullet5, Bullet6];
+
+    /// The bullet template of gun <paramref name="number"/> (1 to 6).
+    public static string Bullet(int number) => Bullets[number - 1];
 }

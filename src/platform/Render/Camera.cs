@@ -12,6 +12,12 @@ public sealed class Camera : Component
     public bool clearToSky = true;
     /// Part of the screen it draws into, 0..1 from the top left.
     public Rect viewport = new(0, 0, 1, 1);
+    /// The layers it draws: bit n stands for the objects of layer n. A second camera that draws only the gun in
+    /// the player's hands, over a main camera that leaves that layer out, keeps the gun off the zoomed view.
+    public int cullingMask = ~0;
+
+    /// Whether the camera draws objects of <paramref name="layer"/>.
+    public bool Draws(int layer) => (cullingMask & (1 << (layer & 31))) != 0;
 
     /// The enabled camera tagged "MainCamera", else the first enabled camera.
     public static Camera? main

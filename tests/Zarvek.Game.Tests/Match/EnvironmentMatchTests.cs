@@ -21,7 +21,10 @@ public sealed class EnvironmentMatchTests
         Assert.Equal(ObjectNames.GameController, gc.gameObject.name);
         Assert.True(gc.GamePlayCanvas!.activeInHierarchy);
         Assert.Equal(18, gc.CurrentLevel);
-        Assert.Equal(gc.PlayerPosition[3]!.transform.position + new Vector3(0, 5, 0), gc.Player!.transform.position);
+        // Put 5 units above the level's stand, the player has come down onto its floor.
+        var stand = gc.PlayerPosition[3]!.transform.position;
+        var standHeight = gc.Player!.GetComponent<Zarvek.Game.Combat.CharacterMotor>()!.standHeight;
+        Assert.Equal(stand + new Vector3(0, standHeight, 0), gc.Player.transform.position);
         Assert.Equal(5, gc.Enemies.Count(e => e!.activeSelf));
         Assert.True(gc.ISstart);
         Assert.Equal((true, true), (gc.TimePanel!.activeSelf, gc.SpearPanel!.activeSelf));

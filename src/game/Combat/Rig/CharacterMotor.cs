@@ -1,7 +1,8 @@
 namespace Zarvek.Game.Combat;
 
 /// Keeps the player standing on the ground and lets him jump. The game never asks it to walk; it honours the jump
-/// flag and the boost multiplier, and falls under its own gravity to the ground it stands on.
+/// flag and the boost multiplier, and falls under its own gravity to the ground it stands on: the first solid
+/// collider below it, or the height it started at where there is none.
 public sealed class CharacterMotor : Component
 {
     public float maxForwardSpeed = 5f;
@@ -15,6 +16,10 @@ public sealed class CharacterMotor : Component
     public float boostMults = 1f;
     public bool canControl = true;
     public bool useFixedUpdate = true;
+    /// How far the object's origin stands above the ground under its feet.
+    public float standHeight = 2f;
+    /// How far below the feet the motor looks for ground.
+    public float groundProbe = 60f;
 
     /// Held jump input; a jump starts when it is set on the ground.
     public bool inputJump;
@@ -50,6 +55,9 @@ public sealed class CharacterMotor : Component
         if (change.Length() > accel) change = Vector3.Normalize(change) * accel;
         velocity += change;
 
+        float floor = FloorUnder(transform.position);
+        // Put somewhere above the ground (a stand, a ledge walked off), the player falls to it.
+        if (grounded && transform.position.Y > floor + 0.05f) grounded = false;
         if (grounded && canControl && inputJump)
         {
             velocity.Y = MathF.Sqrt(2f * jumpHeight * gravity);
@@ -58,13 +66,24 @@ public sealed class CharacterMotor : Component
         if (!grounded) velocity.Y = MathF.Max(velocity.Y - gravity * dt, -maxFallSpeed);
 
         var p = transform.position + velocity * dt;
-        if (p.Y <= groundHeight)
+        if (p.Y <= floor)
         {
-            p.Y = groundHeight;
+            p.Y = floor;
             velocity.Y = 0f;
             grounded = true;
         }
         transform.position = p;
+    }
+
+    /// Where the origin stands on the ground below <paramref name="at"/>; the starting height when nothing solid is
+    /// there (a rig set up without ground).
+    float FloorUnder(Vector3 at)
+    {
+        var query = new RayQuery { ignoreHierarchy = transform, triggers = QueryTriggerInteraction.Ignore };
+        var from = at + Vector3.UnitY * 0.5f;
+        if (Physics.Raycast(from, -Vector3.UnitY, out var hit, groundProbe + standHeight, query))
+            return hit.point.Y + standHeight;
+        return groundHeight;
     }
 
     Vector3 DesiredVelocity()

@@ -69,6 +69,9 @@ public sealed partial class FPSController : Component
             localCameraRotationTemp = FPSCamera.transform.localRotation;
         }
         motor = GetComponent<CharacterMotor>();
+        // The look turns the rig; contacts must not.
+        var body = GetComponent<Rigidbody>();
+        if (body) body!.freezeRotation = true;
         if (FPSCamera) FPSCamera!.transform.localPosition = CameraLocalPosition;
     }
 
@@ -134,6 +137,15 @@ public sealed partial class FPSController : Component
         if (gc is null || !gc.doWork || !FPSCamera) return;
         var cam = FPSCamera!.transform;
         cam.localRotation = Quaternion.Slerp(cam.localRotation, localCameraRotationTemp, Time.fixedDeltaTime * 3f);
+    }
+
+    /// Makes the look's angles those of <paramref name="euler"/> (pitch, yaw, roll in degrees, negative pitch up)
+    /// from the rig's rest, eased angles and targets alike, so the view stays where something else turned it.
+    public void AimAt(Vector3 euler)
+    {
+        rotationX = rotationXtemp = euler.Y;
+        rotationY = rotationYtemp = -euler.X;
+        stunY = 0f;
     }
 
     public static float ClampAngle(float angle, float min, float max)

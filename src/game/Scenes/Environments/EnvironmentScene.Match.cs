@@ -14,8 +14,16 @@ public abstract partial class EnvironmentScene
         var gc = controller.AddComponent<GameController>();
         gc.Player = site.Player;
         gc.PlayerPosition = [.. site.PlayerPosition];
+        var guns = PlayerRigBuilder.Outfit(site.Player, site.Camera, site.PlayerPosition);
+        gc.playerAimPosition = site.Player;
+        var motor = site.Player.GetComponent<Combat.CharacterMotor>()!;
+        gc.TutorialPlane = TutorialTarget.Build(TutorialTarget.EyeAbove(site.PlayerPosition[TutorialTarget.Stand].transform.position, motor));
         gc.Enemies = site.Enemies();
         GameplayCanvasBuilder.Build(gc);
+        HandAnimation.Apply(gc.animatedHand);
+        var lesson = controller.AddComponent<TutorialBindings>();
+        lesson.Controller = gc;
+        lesson.Guns = guns;
         BackgroundMusic.Ensure();
     }
 }

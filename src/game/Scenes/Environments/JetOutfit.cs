@@ -24,6 +24,7 @@ public static class JetOutfit
             box.center = part.BoundsCenter;
             box.size = part.BoundsSize;
         }
+        JetHitZones.Attach(rig);
 
         // Heard where the jet is: the far ones faintly.
         var voice = root.AddComponent<AudioSource>();

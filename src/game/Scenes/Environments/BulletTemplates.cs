@@ -1,0 +1,51 @@
+using Zarvek.Game.Combat;
+using Zarvek.Game.Content;
+using Zarvek.Game.Content.Effects;
+
+namespace Zarvek.Game.Scenes.Environments;
+
+/// The templates a shot uses: one bullet per gun, the spent case, and the impact effects on metal and on the
+/// ground.
+public static class BulletTemplates
+{
+    public static void RegisterAll(TemplateRegistry templates)
+    {
+        for (int n = 1; n <= GunLineup.Count; n++)
+        {
+            int number = n;
+            templates.Register(TemplatePaths.Bullet(n), () => Bullet(GunLineup.Of(number)));
+        }
+        templates.Register(TemplatePaths.Shell, Shell);
+        templates.Register(TemplatePaths.HitSparks, () => Impact(Effects.HitSparks(null, 1.5f)));
+        templates.Register(TemplatePaths.HitDust, () => Impact(Effects.Dust(null, 1.2f)));
+    }
+
+    /// A bullet: a body without a collider (it decides its hits with rays), a short bright tracer, and an audio
+    /// source the gun silences when sound effects are off.
+    public static GameObject Bullet(GunSpec spec)
+    {
+        var go = new GameObject($"Bullet{spec.Number}");
+        var body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        var bullet = go.AddComponent<AS_Bullet>();
+        bullet.Damage = spec.Damage;
+        bullet.ForceShoot = spec.BulletSpeed;
+        bullet.HitForce = spec.HitForce;
+        bullet.ParticleHit = Templates.Load(TemplatePaths.HitDust);
+        var tracer = go.AddComponent<MeshRenderer>();
+        tracer.mesh = ContentLibrary.Current.Bullet();
+        tracer.unlit = true;
+        tracer.enabled = false;
+        go.AddComponent<AudioSource>().playOnAwake = false;
+        return go;
+    }
+
+    static GameObject Shell()
+    {
+        var go = new GameObject("Shell");
+        go.AddComponent<MeshRenderer>().mesh = ContentLibrary.Current.Gun(1).Spear;
+        return go;
+    }
+
+    static GameObject Impact(ParticleSystem effect) => effect.gameObject;
+}

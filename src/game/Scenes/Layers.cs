@@ -1,0 +1,9 @@
+namespace Zarvek.Game.Scenes;
+
+/// Object layers the scenes use.
+public static class Layers
+{
+    /// The gun in the player's hands: only the gun-view camera draws it, so zooming hides it with that camera.
+    public const int GunView = 8;
+    public const int GunViewMask = 1 << GunView;
+}
