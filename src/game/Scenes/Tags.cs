@@ -11,4 +11,7 @@ public static class Tags
     public const string AR = "AR";
     public const string Scene = "scene";
     public const string MainCamera = Camera.MainCameraTag;
+    /// The player's bullets: a bullet passes through colliders of its own tag, so it must not share the untagged
+    /// one with everything it should hit.
+    public const string Bullet = "Bullet";
 }

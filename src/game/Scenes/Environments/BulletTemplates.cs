@@ -24,7 +24,7 @@ public static class BulletTemplates
     /// source the gun silences when sound effects are off.
     public static GameObject Bullet(GunSpec spec)
     {
-        var go = new GameObject($"Bullet{spec.Number}");
+        var go = new GameObject($"Bullet{spec.Number}") { tag = Tags.Bullet };
         var body = go.AddComponent<Rigidbody>();
         body.useGravity = false;
         var bullet = go.AddComponent<AS_Bullet>();
