@@ -60,7 +60,7 @@ public static class Palettes
         Flora = Flora.Pines,
         FloraLeaf = Color.Hex(0x2C4A3A),
         FloraTrunk = Color.Hex(0x4A3628),
-        TentCanvas = Color.Hex(0xE6EAEE),
+        TentCanvas = Color.Hex(0x8E9884),
         Sandbag = Color.Hex(0xB8B4A4),
         Wood = Color.Hex(0x6A5040),
         Flag = Color.Hex(0x1E5AA8),
