@@ -26,7 +26,19 @@ internal static class ShaderSource
         }
         """;
 
-    public const string MeshFragment = """
+    /// Linear distance fog between fogRange.x and fogRange.y, shared by the mesh and quad programs.
+    const string Fog = """
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        float fogAmount(vec3 worldPos)
+        {
+            float dist = length(viewPos - worldPos);
+            return clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+        }
+        """;
+
+    public const string MeshFragment = $$"""
         #version 330
         in vec3 worldPos;
         in vec3 worldNormal;
@@ -36,13 +48,11 @@ internal static class ShaderSource
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform float unlit;
         uniform int pointCount;
         uniform vec4 pointPosRange[4];
         uniform vec3 pointColor[4];
+        {{Fog}}
         void main()
         {
             vec4 albedo = baseColor * colDiffuse;
@@ -60,9 +70,7 @@ internal static class ShaderSource
                 }
                 rgb *= light;
             }
-            float dist = length(viewPos - worldPos);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), albedo.a);
+            finalColor = vec4(mix(rgb, fogColor, fogAmount(worldPos)), albedo.a);
         }
         """;
 
@@ -114,24 +122,20 @@ internal static class ShaderSource
         }
         """;
 
-    public const string QuadFragment = """
+    public const string QuadFragment = $$"""
         #version 330
         in vec3 worldPos;
         in vec2 uv;
         in vec4 tint;
         out vec4 finalColor;
         uniform sampler2D texture0;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform float additive;
+        {{Fog}}
         void main()
         {
             vec4 c = texture(texture0, uv) * tint;
-            float dist = length(viewPos - worldPos);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             vec3 far = additive > 0.5 ? vec3(0.0) : fogColor;
-            finalColor = vec4(mix(c.rgb, far, fog), c.a);
+            finalColor = vec4(mix(c.rgb, far, fogAmount(worldPos)), c.a);
         }
         """;
 }

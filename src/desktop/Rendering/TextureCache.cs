@@ -1,37 +1,31 @@
 using Raylib_cs;
-using Zarvek.Platform;
 using GameTexture = Zarvek.Platform.Texture2D;
+using Color32 = Zarvek.Platform.Color32;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Zarvek.Desktop.Rendering;
 
 /// The GPU copies of the game's textures, uploaded on first use and again after each Apply.
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache : GpuCache<GameTexture, TextureCache.Entry>
 {
-    const int ForgetAfterFrames = 600;
-
-    sealed class Entry
+    internal sealed class Entry
     {
         public RlTexture Gpu;
         public int Version = int.MinValue;
-        public int LastUsed;
     }
 
-    readonly Dictionary<GameTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<GameTexture> forget = new();
-    int frame;
+    static readonly Func<GameTexture, Entry> NewEntry = texture =>
+    {
+        var blank = Raylib.GenImageColor(texture.width, texture.height, Raylib_cs.Color.Blank);
+        var e = new Entry { Gpu = Raylib.LoadTextureFromImage(blank) };
+        Raylib.UnloadImage(blank);
+        Raylib.SetTextureFilter(e.Gpu, TextureFilter.Bilinear);
+        return e;
+    };
 
     public RlTexture Get(GameTexture texture)
     {
-        if (!entries.TryGetValue(texture, out var e))
-        {
-            var blank = Raylib.GenImageColor(texture.width, texture.height, Raylib_cs.Color.Blank);
-            e = new Entry { Gpu = Raylib.LoadTextureFromImage(blank) };
-            Raylib.UnloadImage(blank);
-            Raylib.SetTextureFilter(e.Gpu, TextureFilter.Bilinear);
-            entries.Add(texture, e);
-        }
-        e.LastUsed = frame;
+        var e = Use(texture, NewEntry);
         if (e.Version != texture.version)
         {
             e.Version = texture.version;
@@ -40,23 +34,5 @@ internal sealed class TextureCache : IDisposable
         return e.Gpu;
     }
 
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 120 != 0) return;
-        foreach (var kv in entries)
-            if (frame - kv.Value.LastUsed > ForgetAfterFrames) forget.Add(kv.Key);
-        foreach (var t in forget)
-        {
-            Raylib.UnloadTexture(entries[t].Gpu);
-            entries.Remove(t);
-        }
-        forget.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values) Raylib.UnloadTexture(e.Gpu);
-        entries.Clear();
-    }
+    protected override void Release(Entry e) => Raylib.UnloadTexture(e.Gpu);
 }

@@ -1,0 +1,46 @@
+namespace Zarvek.Desktop.Rendering;
+
+/// GPU copies of game data keyed by the game object they copy. Copies not used for a while are released, so the
+/// meshes and textures of earlier scenes do not pile up in video memory.
+internal abstract class GpuCache<TKey, TEntry> : IDisposable where TKey : class where TEntry : class
+{
+    const int ForgetAfterFrames = 600;
+    const int SweepEveryFrames = 120;
+
+    readonly Dictionary<TKey, (TEntry entry, int lastUsed)> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<TKey> forget = new();
+    int frame;
+
+    public int Count => entries.Count;
+
+    /// The copy of <paramref name="key"/>, made by <paramref name="create"/> the first time; marks it used.
+    protected TEntry Use(TKey key, Func<TKey, TEntry> create)
+    {
+        if (!entries.TryGetValue(key, out var e)) e = (create(key), 0);
+        entries[key] = (e.entry, frame);
+        return e.entry;
+    }
+
+    protected abstract void Release(TEntry entry);
+
+    /// Called once a frame.
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepEveryFrames != 0) return;
+        foreach (var kv in entries)
+            if (frame - kv.Value.lastUsed > ForgetAfterFrames) forget.Add(kv.Key);
+        foreach (var k in forget)
+        {
+            Release(entries[k].entry);
+            entries.Remove(k);
+        }
+        forget.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Release(e.entry);
+        entries.Clear();
+    }
+}
