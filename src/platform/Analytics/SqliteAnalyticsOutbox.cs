@@ -23,7 +23,7 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
     readonly List<AnalyticsEvent> pending = new();
     readonly Thread writer;
     SqliteConnection? connection;
-    bool stopping, flushRequested, failing, droppedReported;
+    bool stopping, flushRequested, flushFailed, failing, droppedReported;
     long committedBatches;
     DateTime lastCommit = DateTime.MinValue;
 
@@ -80,9 +80,12 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
         lock (gate)
         {
             flushRequested = true;
+            flushFailed = false;
             Monitor.PulseAll(gate);
             while (pending.Count > 0 || flushRequested)
             {
+                // The writer tried and the file would not take the events: they wait in memory for the next try.
+                if (flushFailed) return false;
                 var left = until - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero) return pending.Count == 0;
                 Monitor.Wait(gate, left);
@@ -131,6 +134,7 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
                     if (flush || stopping)
                     {
                         flushRequested = false;
+                        flushFailed = true;
                         Monitor.PulseAll(gate);
                         if (stopping) break;
                     }
