@@ -24,6 +24,7 @@ public abstract partial class EnvironmentScene
         var lesson = controller.AddComponent<TutorialBindings>();
         lesson.Controller = gc;
         lesson.Guns = guns;
+        controller.AddComponent<PlayPointerLock>().controller = gc;
         BackgroundMusic.Ensure();
     }
 }
