@@ -7,6 +7,10 @@ namespace Zarvek.Game.Analytics;
 /// install, remembered in the progress store. It also keeps the total play time.
 public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
 {
+    // The lines logged the first time a level's progress is reported, before its decimal number.
+    public const string StageStartedLog = "Stage Started: ", StageEndedLog = "Stage Ended: ";
+    public const string StartedLevelLog = "started lvl", EndedLevelLog = "ended lvl", WonLevelLog = "win lvl", LostLevelLog = "lost lvl";
+
     public bool TimeSpentAnalytics = true;
 
     /// Real time up to which play time has been counted into "TimeSpend".
@@ -49,11 +53,11 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
         {
             case levelState.LEVEL_STARTED:
             case levelState.HIGH_LEVEL_STARTED:
-                ReportStage(PrefKeys.StageStarted(levelNumber), "Stage Started: ", levelstate, levelNumber);
+                ReportStage(PrefKeys.StageStarted(levelNumber), StageStartedLog, levelstate, levelNumber);
                 break;
             case levelState.LEVEL_ENDED:
             case levelState.HIGH_LEVEL_ENDED:
-                ReportStage(PrefKeys.StageEnded(levelNumber), "Stage Ended: ", levelstate, levelNumber);
+                ReportStage(PrefKeys.StageEnded(levelNumber), StageEndedLog, levelstate, levelNumber);
                 break;
             case levelState.OTHER_MODES:
                 Send("Levels", "OTHER_MODES", levelNumber != 0 ? "Ended" : "Started");
@@ -91,10 +95,10 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
         string logPrefix, storePrefix;
         switch (lvlstate)
         {
-            case LevelStates.started: logPrefix = "started lvl"; storePrefix = PrefKeys.FirebaseLevelStartPrefix; break;
-            case LevelStates.ended: logPrefix = "ended lvl"; storePrefix = PrefKeys.FirebaseLevelEndPrefix; break;
-            case LevelStates.win: logPrefix = "win lvl"; storePrefix = PrefKeys.FirebaseLevelWinPrefix; break;
-            case LevelStates.lost: logPrefix = "lost lvl"; storePrefix = PrefKeys.FirebaseLevelLostPrefix; break;
+            case LevelStates.started: logPrefix = StartedLevelLog; storePrefix = PrefKeys.FirebaseLevelStartPrefix; break;
+            case LevelStates.ended: logPrefix = EndedLevelLog; storePrefix = PrefKeys.FirebaseLevelEndPrefix; break;
+            case LevelStates.win: logPrefix = WonLevelLog; storePrefix = PrefKeys.FirebaseLevelWinPrefix; break;
+            case LevelStates.lost: logPrefix = LostLevelLog; storePrefix = PrefKeys.FirebaseLevelLostPrefix; break;
             default: return;
         }
         var key = storePrefix + Digits(levelno);

@@ -19,6 +19,9 @@ public sealed class HalvoAnalysisManager : Component
         set => S.Instance = value;
     }
 
+    /// What a report logs instead of sending when the build sends analytics nowhere.
+    public const string NoAnalyticsLog = "No analytics sent";
+
     public bool isFirstTime = true;
     public bool isMobileServiceInitialized;
     public AnalyticsType analyticsType;
@@ -82,7 +85,7 @@ public sealed class HalvoAnalysisManager : Component
                 TryMobile(eventName, mobileParameter, value);
                 break;
             case AnalyticsType.NONE:
-                Log.Info("No analytics sent");
+                Log.Info(NoAnalyticsLog);
                 break;
         }
     }

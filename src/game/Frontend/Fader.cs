@@ -7,6 +7,8 @@ public sealed class Fader : Component
     public const float HoldSeconds = 4f;
     public const float FadeOutSeconds = 1f;
     const float Settled = 0.0001f;
+    /// The error a fader without an image logs, before its object's name.
+    public const string NoImageLog = "Error: No image on ";
 
     /// Easing rate per second: each frame closes this fraction (times the frame time) of the remaining gap.
     public float FadeRate = 2f;
@@ -23,7 +25,7 @@ public sealed class Fader : Component
         if (!image)
         {
             inert = true;
-            Log.Error("Error: No image on " + gameObject.name);
+            Log.Error(NoImageLog + gameObject.name);
             return;
         }
         targetAlpha = image!.color.a;

@@ -5,8 +5,7 @@ namespace Zarvek.Game.Match;
 /// (and each test's host) starts at the initial values and keeps them across scene loads.
 public static class GameConstants
 {
-    static GameConstantsState S =>
-        (GameRuntime.Current ?? throw new InvalidOperationException("No game is running on this thread.")).State<GameConstantsState>();
+    static GameConstantsState S => GameRuntime.Require().State<GameConstantsState>();
 
     public static int CrashedJetsSM { get => S.CrashedJetsSM; set => S.CrashedJetsSM = value; }
     public static bool isfirstTime { get => S.isfirstTime; set => S.isfirstTime = value; }

@@ -18,14 +18,14 @@ public sealed class DemoScene : SceneBuilder
         rs.fogEndDistance = 90f;
         rs.sunDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.6f));
 
-        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        var cam = new GameObject(ObjectNames.MainCamera) { tag = Tags.MainCamera };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 300f;
         cam.transform.position = new Vector3(0, 3.2f, -9f);
         cam.transform.LookAt(new Vector3(0, 1.1f, 0));
 
-        var ground = new GameObject("ground");
+        var ground = new GameObject(ObjectNames.Ground);
         ground.AddComponent<MeshRenderer>().mesh = DemoShapes.Ground(240f, 48, new Color32(104, 150, 86), new Color32(96, 140, 80));
 
         var cube = Shape("Cube", DemoShapes.Cube(1.6f, new Color32(214, 92, 72)), new Vector3(-3.2f, 1.1f, 0.5f));

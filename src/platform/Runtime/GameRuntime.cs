@@ -69,7 +69,7 @@ public sealed partial class GameRuntime : IDisposable
 
     public bool Paused { get; private set; }
 
-    /// Per-game state a static face forwards to (the process-wide flags of the design live here).
+    /// Per-game state a static face forwards to (what would otherwise be process-wide flags lives here).
     public T State<T>() where T : class, new()
     {
         if (!state.TryGetValue(typeof(T), out var s)) state[typeof(T)] = s = new T();

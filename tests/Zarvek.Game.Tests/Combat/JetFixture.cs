@@ -52,7 +52,7 @@ public sealed class JetFixture : IDisposable
 
     void BuildController(bool attackingLevel)
     {
-        var go = new GameObject("GameController");
+        var go = new GameObject(ObjectNames.GameController);
         go.SetActive(false);
         Controller = go.AddComponent<GameController>();
         Controller.HasAttackingEnemies = attackingLevel;

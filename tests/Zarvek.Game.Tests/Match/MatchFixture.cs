@@ -37,7 +37,7 @@ public sealed class MatchFixture : IDisposable
 
     static void Build(Action<GameController>? configure, bool realCanvas)
     {
-        var root = new GameObject("GameController");
+        var root = new GameObject(Zarvek.Game.Scenes.ObjectNames.GameController);
         var gc = root.AddComponent<GameController>();
         if (realCanvas) GameplayCanvasBuilder.Build(gc);
         else BuildPanels(gc);

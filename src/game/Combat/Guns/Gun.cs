@@ -8,6 +8,8 @@ namespace Zarvek.Game.Combat;
 public partial class Gun : Component
 {
     public const int StateReady = 0, StateFired = 1, StateBolt = 2, StateReloadRequested = 3, StateReloading = 4;
+    /// The names of the firing cycle's clips that a gun's model carries unless its poses name others.
+    public const string IdleClip = "Idle", ShootClip = "Shoot", ReloadClip = "Reload", BoltClip = "Bolt";
 
     public bool Active = true;
     public GameObject?[] Bullets = [];
@@ -43,10 +45,10 @@ public partial class Gun : Component
     public float cooldowntime;
     public Quaternion rotationTemp = Quaternion.Identity;
     public Vector3 positionTemp;
-    public string IdlePose = "Idle";
-    public string ShootPose = "Shoot";
-    public string ReloadPose = "Reload";
-    public string BoltPose = "Bolt";
+    public string IdlePose = IdleClip;
+    public string ShootPose = ShootClip;
+    public string ReloadPose = ReloadClip;
+    public string BoltPose = BoltClip;
     public FPSController? FPSmotor;
     public GameObject?[] Spear = [];
     public Component? ActionCm;

@@ -1,3 +1,5 @@
+using Zarvek.Game.Scenes;
+
 namespace Zarvek.Game.Content;
 
 /// The three environments' looks: a red dusk over dark hills, a cold white range, an ochre desert at noon.
@@ -5,7 +7,7 @@ public static class Palettes
 {
     public static readonly Palette EveningRed = new()
     {
-        Name = "Evening Red",
+        Name = SceneNames.EveningRed,
         SkyTop = Color.Hex(0x4A1E5A),
         SkyHorizon = Color.Hex(0xFF6A2A),
         Fog = Color.Hex(0xB8553A),
@@ -37,7 +39,7 @@ public static class Palettes
 
     public static readonly Palette Snow = new()
     {
-        Name = "Snow environment",
+        Name = SceneNames.SnowEnvironment,
         SkyTop = Color.Hex(0x5C86C2),
         SkyHorizon = Color.Hex(0xE4ECF4),
         Fog = Color.Hex(0xD6E0EA),
@@ -68,7 +70,7 @@ public static class Palettes
 
     public static readonly Palette YellowGround = new()
     {
-        Name = "YellowGroundEnv",
+        Name = SceneNames.YellowGroundEnv,
         SkyTop = Color.Hex(0x3C7CD0),
         SkyHorizon = Color.Hex(0xF2DCA4),
         Fog = Color.Hex(0xE6CB92),

@@ -90,22 +90,22 @@ public static class GunBuilder
     static void AddClips(Animation anim)
     {
         anim.playAutomatically = true;
-        var idle = new AnimationClip("Idle", IdleLength) { wrapMode = WrapMode.Loop }
+        var idle = new AnimationClip(Gun.IdleClip, IdleLength) { wrapMode = WrapMode.Loop }
             .AddPositionTrack(ModelName, Interpolation.Smooth,
                 new(0f, Vector3.Zero), new(IdleLength / 2f, new Vector3(0f, 0.004f, 0f)), new(IdleLength, Vector3.Zero));
-        var shoot = new AnimationClip("Shoot", ShootLength) { wrapMode = WrapMode.Once }
+        var shoot = new AnimationClip(Gun.ShootClip, ShootLength) { wrapMode = WrapMode.Once }
             .AddPositionTrack(ModelName, Interpolation.Linear,
                 new(0f, Vector3.Zero), new(0.03f, new Vector3(0f, 0.01f, -0.07f)), new(ShootLength, Vector3.Zero))
             .AddEulerTrack(ModelName, Interpolation.Linear,
                 new(0f, Vector3.Zero), new(0.03f, new Vector3(-7f, 0f, 0f)), new(ShootLength, Vector3.Zero));
-        var bolt = new AnimationClip("Bolt", BoltLength) { wrapMode = WrapMode.ClampForever }
+        var bolt = new AnimationClip(Gun.BoltClip, BoltLength) { wrapMode = WrapMode.ClampForever }
             .AddPositionTrack(ModelName, Interpolation.Smooth,
                 new(0f, Vector3.Zero), new(0.2f, new Vector3(0.02f, -0.03f, -0.03f)), new(0.5f, new Vector3(0.02f, -0.03f, -0.01f)),
                 new(0.7f, Vector3.Zero), new(BoltLength, Vector3.Zero))
             .AddEulerTrack(ModelName, Interpolation.Smooth,
                 new(0f, Vector3.Zero), new(0.2f, new Vector3(0f, 0f, 14f)), new(0.5f, new Vector3(0f, 0f, 14f)),
                 new(0.7f, Vector3.Zero), new(BoltLength, Vector3.Zero));
-        var reload = new AnimationClip("Reload", ReloadLength) { wrapMode = WrapMode.ClampForever }
+        var reload = new AnimationClip(Gun.ReloadClip, ReloadLength) { wrapMode = WrapMode.ClampForever }
             .AddPositionTrack(ModelName, Interpolation.Smooth,
                 new(0f, Vector3.Zero), new(0.3f, new Vector3(0f, -0.12f, 0.02f)), new(1.1f, new Vector3(0f, -0.12f, 0.02f)),
                 new(1.4f, Vector3.Zero), new(ReloadLength, Vector3.Zero))

@@ -7,7 +7,8 @@ namespace Zarvek.Game.Scenes.Environments;
 /// the attack detector and its flights.
 public static class JetBuilder
 {
-    public const string FlyClip = "fly";
+    /// The detector plays the flight clip again by this name after a burst, so the two must agree.
+    public const string FlyClip = Combat.AttackDetector.FlyClip;
     public const string AttackClip = "attack";
     public const int StartingHp = 100;
 

@@ -166,7 +166,7 @@ public static class GameplayCanvasBuilder
         gc.NextTut2 = Hint(hints.transform, "NextTut2", "Press FIRE to shoot the target", shown: false);
         // The zoom step's instruction is typed out whenever the step shows.
         var zoomStep = UiKit.Panel("NextTut3", hints.transform, UiKit.Top, new Vector2(0f, -96f), new Vector2(760f, 60f), shown: false);
-        gc.TutorialText = UiKit.CoverLabel("TutorialText", zoomStep.transform, "Touch On The Zoom Button To Zoom", 28,
+        gc.TutorialText = UiKit.CoverLabel("TutorialText", zoomStep.transform, GameController.ZoomInstruction, 28,
             TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
         gc.TutorialText.gameObject.AddComponent<Typer>();
         gc.NextTut3 = zoomStep;

@@ -15,7 +15,7 @@ public abstract class PlaceholderScene : SceneBuilder
         rs.skyTop = Color.Hex(0x1B2233);
         rs.skyHorizon = Color.Hex(0x3A4660);
         rs.fog = false;
-        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        var cam = new GameObject(ObjectNames.MainCamera) { tag = Tags.MainCamera };
         cam.AddComponent<Camera>();
 
         var root = new GameObject("PlaceholderCanvas");
