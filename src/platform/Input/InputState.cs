@@ -2,7 +2,7 @@ namespace Zarvek.Platform;
 
 /// The touch-controls input of the running game: named axes, named buttons and keys, with the edges of this frame.
 /// Devices, scripts and bots all feed it through the same setters; the rig only ever reads names.
-public sealed class InputState
+public sealed partial class InputState
 {
     /// No axis reaches the game beyond this magnitude, whatever a device reports.
     public const float AxisLimit = 1000f;

@@ -102,6 +102,7 @@ public sealed partial class GameRuntime : IDisposable
 
         // 1. input
         Backend.PollInput(this);
+        Input.RunFeeders(this);
         Input.Latch();
         MainThread.Drain(this);
         Ui.ProcessInput();

@@ -85,4 +85,47 @@ public sealed class TouchRigTests
         Assert.False(TouchRig.GetButton("Fire"));
         Assert.Equal(0f, TouchRig.GetAxis("Vertical"));
     }
+
+    sealed class ScriptedFeeder(Func<int, (float look, bool fire)> script) : IInputFeeder
+    {
+        int frame;
+
+        public void Feed(InputState input)
+        {
+            var (look, fire) = script(frame++);
+            input.SetAxis("Mouse X", look);
+            input.SetButton("Fire", fire);
+        }
+    }
+
+    /// A device that resets its names every frame, as the window's does.
+    sealed class IdleDevice : IFrameBackend
+    {
+        public void PollInput(GameRuntime runtime)
+        {
+            runtime.Input.SetAxis("Mouse X", 0f);
+            runtime.Input.SetButton("Fire", false);
+        }
+
+        public void Render(GameRuntime runtime) { }
+    }
+
+    [Fact]
+    public void AFeederPlaysAfterTheDevicesAndIsSeenInTheSameFrameUntilRemoved()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Backend = new IdleDevice();
+        var feeder = new ScriptedFeeder(f => (f + 1f, f == 1));
+        host.Input.AddFeeder(feeder);
+        var seen = new List<(float, bool)>();
+        for (int i = 0; i < 3; i++)
+        {
+            host.Step();
+            seen.Add((TouchRig.GetAxis("Mouse X"), TouchRig.GetButtonDown("Fire")));
+        }
+        host.Input.RemoveFeeder(feeder);
+        host.Step();
+        seen.Add((TouchRig.GetAxis("Mouse X"), TouchRig.GetButtonDown("Fire")));
+        Assert.Equal(new[] { (1f, false), (2f, true), (3f, false), (0f, false) }, seen);
+    }
 }

@@ -162,4 +162,25 @@ public sealed class RaycastTests
         Assert.True(host.Log.Contains("has no usable triangles"));
         Assert.False(Platform.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
     }
+
+    [Theory]
+    // a moving body (kinematic), or a collider with no body
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARayStrikesWhatTheGameMovedSinceTheLastStep(bool kinematic)
+    {
+        GameObject target = null!;
+        using var host = Load(() =>
+        {
+            target = Box("target", new Vector3(0, 0, 10), new Vector3(2, 2, 2));
+            if (kinematic) target.AddComponent<Rigidbody>().isKinematic = true;
+        });
+        host.Step();
+        // Moved as an animation moves it, with no physics step since.
+        target.transform.position = new Vector3(30, 0, 10);
+        Assert.False(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(Platform.Physics.Raycast(new Vector3(30, 0, 0), Vector3.UnitZ, out var hit, 100f));
+        Assert.Same(target, hit.collider!.gameObject);
+        Near(9f, hit.distance, 1e-3f, "distance");
+    }
 }

@@ -146,6 +146,8 @@ public sealed partial class FPSController : Component
         rotationX = rotationXtemp = euler.Y;
         rotationY = rotationYtemp = -euler.X;
         stunY = 0f;
+        // Input given before the turn belongs to the old view.
+        mouseDirection = Vector2.Zero;
     }
 
     public static float ClampAngle(float angle, float min, float max)

@@ -1,0 +1,41 @@
+using Zarvek.Game.Match;
+
+namespace Zarvek.Game.Combat;
+
+// The first level's lesson, worked through as the hints ask: swipe the way the hand shows, press fire at the
+// practice target, press zoom.
+public sealed partial class AutoplayBot
+{
+    /// A little past each swipe's mark, so the turn surely counts.
+    const float SwipeOvershoot = 8f;
+    /// Seconds between two presses of a lesson button, as a person would take.
+    const float LessonPressPause = 0.6f;
+
+    float nextLessonPress;
+
+    void Swipe(InputState input, GameController controller)
+    {
+        var l = look!;
+        float yaw = l.rotationXtemp, pitch = l.rotationYtemp;
+        if (controller.drag_Left) yaw = -(GameController.SwipeYaw + SwipeOvershoot);
+        else if (controller.drag_Down) pitch = -(GameController.SwipePitch + SwipeOvershoot);
+        else if (controller.drag_Up) pitch = GameController.SwipePitch + SwipeOvershoot;
+        else if (controller.drag_Right) yaw = GameController.SwipeYaw + SwipeOvershoot;
+        TurnTo(input, yaw, pitch);
+    }
+
+    /// Presses the button a showing lesson hint asks for; true while a hint holds the bot.
+    bool Lesson(InputState input, GameController controller)
+    {
+        bool shoot = controller.shootimage && controller.shootimage!.activeInHierarchy;
+        bool zoom = controller.zoomimage && controller.zoomimage!.activeInHierarchy;
+        if (!shoot && !zoom) return false;
+        float now = Time.time;
+        if (now >= nextLessonPress)
+        {
+            input.TapButton(shoot ? InputNames.Fire : InputNames.Zoom);
+            nextLessonPress = now + LessonPressPause;
+        }
+        return true;
+    }
+}
