@@ -62,6 +62,9 @@ public sealed partial class GameRuntime : IDisposable
 
     public IFrameBackend Backend { get; set; } = new NullFrameBackend();
 
+    /// Where the frame's time goes, measured only while one is set (benchmarks).
+    public FrameTimer? Timer { get; set; }
+
     public string Version { get; }
 
     /// Set by <see cref="Application.Quit"/>; the host ends the loop after the frame.
@@ -100,42 +103,53 @@ public sealed partial class GameRuntime : IDisposable
         t.unscaledTimeAsDouble += unscaled;
         t.frameDelta = unscaled * t.timeScale;
 
+        var timer = Timer;
+        timer?.BeginFrame();
+
         // 1. input
         Backend.PollInput(this);
         Input.RunFeeders(this);
         Input.Latch();
         MainThread.Drain(this);
         Ui.ProcessInput();
+        timer?.Mark(FramePhase.Input);
 
         // 2. fixed steps on scaled time; what woke since the last frame starts before its first FixedUpdate
         Objects.RunStarts();
-        RunFixedSteps(t);
+        RunFixedSteps(t, timer);
         t.timeAsDouble += t.frameDelta;
 
         // 3. Start, then Update
         Objects.RunStarts();
         Objects.RunUpdates();
-        Systems.Update();
+        timer?.Mark(FramePhase.Update);
+        Systems.Update(timer);
+        timer?.Mark(FramePhase.Systems);
 
         // 4. delayed calls and routines
         Scheduler.RunDue();
         Routines.ResumeDue();
+        timer?.Mark(FramePhase.DelayedCalls);
 
         // 5. LateUpdate, destroys, scene activation
         Objects.RunLateUpdates();
-        Systems.LateUpdate();
+        Systems.LateUpdate(timer);
         Ui.LateUpdate();
+        timer?.Mark(FramePhase.LateUpdate);
         Objects.RunDueDestroys();
         Scenes.Advance();
+        timer?.Mark(FramePhase.DestroysAndScenes);
 
         // 6. drawing and end of frame
         Ui.PrepareDrawing();
         Backend.Render(this);
+        timer?.Mark(FramePhase.Render);
         Routines.ResumeEndOfFrame();
         Objects.CompactLists();
+        timer?.Mark(FramePhase.EndOfFrame);
     }
 
-    void RunFixedSteps(TimeState t)
+    void RunFixedSteps(TimeState t, FrameTimer? timer)
     {
         if (t.timeScale <= 0f) return;
         t.accumulator += t.frameDelta;
@@ -154,7 +168,9 @@ public sealed partial class GameRuntime : IDisposable
             try
             {
                 Objects.RunFixedUpdates();
-                Systems.FixedStep(step);
+                timer?.Mark(FramePhase.FixedUpdate);
+                Systems.FixedStep(step, timer);
+                timer?.Mark(FramePhase.FixedSystems);
             }
             finally { t.inFixedStep = false; }
         }

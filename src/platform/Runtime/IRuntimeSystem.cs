@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Zarvek.Platform;
 
 /// A service stepped by the frame loop alongside the components (physics, tweens, animation, particles, audio).
@@ -38,9 +40,38 @@ public sealed class SystemSet
         return null;
     }
 
-    internal void FixedStep(float dt) { for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt); }
-    internal void Update() { for (int i = 0; i < systems.Count; i++) systems[i].Update(); }
-    internal void LateUpdate() { for (int i = 0; i < systems.Count; i++) systems[i].LateUpdate(); }
+    internal void FixedStep(float dt, FrameTimer? timer = null)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            long since = timer is null ? 0 : Stopwatch.GetTimestamp();
+            s.FixedStep(dt);
+            timer?.ChargeSystem(s, since);
+        }
+    }
+
+    internal void Update(FrameTimer? timer = null)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            long since = timer is null ? 0 : Stopwatch.GetTimestamp();
+            s.Update();
+            timer?.ChargeSystem(s, since);
+        }
+    }
+
+    internal void LateUpdate(FrameTimer? timer = null)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            long since = timer is null ? 0 : Stopwatch.GetTimestamp();
+            s.LateUpdate();
+            timer?.ChargeSystem(s, since);
+        }
+    }
     internal void SceneUnloaded(Scene s) { for (int i = 0; i < systems.Count; i++) systems[i].SceneUnloaded(s); }
     internal void SceneActivated(Scene s) { for (int i = 0; i < systems.Count; i++) systems[i].SceneActivated(s); }
 
