@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Zarvek.Platform;
 
@@ -58,6 +59,18 @@ public sealed partial class PhysicsSystem
     {
         if ((layerCollides[a.gameObject.layer & 31] & (1u << (b.gameObject.layer & 31))) == 0) return true;
         return ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    /// Which overlapping bounds the world's tree keeps as pairs to test: never two shapes of one body, and never two
+    /// static shapes, which cannot move into each other. Ground made of thousands of triangles would otherwise pair
+    /// every triangle with its neighbours in the next chunk and test those pairs step after step.
+    static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
     }
 
     /// Runs inside the world's step for each pair of overlapping bounds; reads state only.

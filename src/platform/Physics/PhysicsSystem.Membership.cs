@@ -183,6 +183,13 @@ public sealed partial class PhysicsSystem
             UpdateMass(pb);
             pb.body.SetActivationState(true);
         }
+        else
+        {
+            // A static body is never simulated. Left awake, the world would refit and re-pair every one of its
+            // shapes each step until it fell asleep by itself a second later, which for triangle ground is
+            // thousands of shapes.
+            pb.body.SetActivationState(false);
+        }
     }
 
     void Detach(Collider c)

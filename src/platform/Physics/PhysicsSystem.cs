@@ -32,6 +32,7 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
     {
         this.rt = rt;
         world = new World { Gravity = gravityValue };
+        world.DynamicTree.Filter = MayPair;
         world.BroadPhaseFilter = new PairFilter(this);
         // Smooths bodies sliding across the shared edges of triangle ground.
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
@@ -71,6 +72,21 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
     public int BodyCount => bodies.Count;
 
     public int ColliderCount => colliders.Count;
+
+    /// Bodies the world simulates at the moment (not asleep); for tests and benchmarks.
+    internal int AwakeBodyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in world.RigidBodies)
+                if (b.IsActive) n++;
+            return n;
+        }
+    }
+
+    /// Pairs of shapes whose bounds overlap, which the world tests for contact every step.
+    internal int OverlapPairCount => world.DynamicTree.HashSetInfo.Item2;
 
     public void FixedStep(float dt)
     {
