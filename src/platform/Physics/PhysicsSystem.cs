@@ -196,8 +196,16 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
         JVector p = t.position;
         JQuaternion q = t.rotation;
         var b = pb.body;
-        if (b.Position != p) b.Position = p;
-        if (b.Orientation != q) b.Orientation = q;
+        bool moved = b.Position != p, turned = b.Orientation != q;
+        if (moved && turned)
+        {
+            // Each setter refits every shape of the body in the world's tree; with the position already in place
+            // the turn refits them once for both.
+            b.Data.Position = p;
+            b.Orientation = q;
+        }
+        else if (moved) b.Position = p;
+        else if (turned) b.Orientation = q;
         pb.syncedVersion = t.version;
         pb.posedStep = poseStep;
     }
