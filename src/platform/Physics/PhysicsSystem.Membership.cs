@@ -27,6 +27,7 @@ public sealed partial class PhysicsSystem
         pb.syncedVersion = rb.transform.version;
         pb.slot = bodies.Count;
         bodies.Add(pb);
+        movingBodies++;
         rb.holder = pb;
 
         // Colliders already in the world under this body (static until now, or parts of a body further up) join it.
@@ -140,6 +141,7 @@ public sealed partial class PhysicsSystem
             pb.body.EndCollide -= endHandler;
         }
         world.Remove(pb.body);
+        if (pb.rigidbody is not null) movingBodies--;
         // Keep the list in entry order: the step must visit bodies the same way every run.
         bodies.RemoveAt(pb.slot);
         for (int i = pb.slot; i < bodies.Count; i++) bodies[i].slot = i;

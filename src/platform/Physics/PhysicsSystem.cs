@@ -25,6 +25,8 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
     readonly List<Collider> scratchColliders = new();
     Vector3 gravityValue = DefaultGravity;
     int nextBodyId, nextColliderId, poseStep;
+    /// Bodies with a Rigidbody in the world: the ones that can move by themselves.
+    int movingBodies;
     bool stepping, disposed;
     float lastStep = 0.02f;
 
@@ -95,9 +97,14 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
         // Exits owed by things that left the world since the last step come first.
         Dispatch();
         PoseBodies(dt);
-        stepping = true;
-        try { world.Step(dt, false); }
-        finally { stepping = false; }
+        // A world of static colliders alone has nothing to simulate: nothing falls, nothing touches. The game's
+        // moves of static colliders were applied above, and the world's own step would only scan its pair table.
+        if (movingBodies > 0)
+        {
+            stepping = true;
+            try { world.Step(dt, false); }
+            finally { stepping = false; }
+        }
         WriteBack(dt);
         UpdateTriggers();
         UpdateCollisions();

@@ -36,14 +36,17 @@ public sealed class IdleWorldTests
     {
         ContactLog ballLog = null!;
         Rigidbody ball = null!;
-        using var host = Load(SeamedGround);
+        using var host = Load(() =>
+        {
+            SeamedGround();
+            ball = Ball("ball", new Vector3(6, 3, 0));
+            ballLog = ball.gameObject.AddComponent<ContactLog>();
+        });
         var physics = PhysicsSystem.Of(host.Runtime);
         host.Step(2);
-        Assert.Equal(0, physics.AwakeBodyCount);
+        Assert.Equal(1, physics.AwakeBodyCount);
         Assert.Equal(0, physics.OverlapPairCount);
 
-        ball = Ball("ball", new Vector3(6, 3, 0));
-        ballLog = ball.gameObject.AddComponent<ContactLog>();
         host.Step(100);
         Assert.Equal(new[] { "enter ground" }, ballLog.Changes());
         Near(0.5f, ball.transform.position.Y, 0.05f, "ball resting on the triangle ground");
