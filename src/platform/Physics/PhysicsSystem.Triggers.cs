@@ -36,41 +36,69 @@ public sealed partial class PhysicsSystem
             for (int s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                candidates.Clear();
                 var box = shape.WorldBoundingBox;
-                world.DynamicTree.Query(candidates, box);
-                for (int k = 0; k < candidates.Count; k++)
+                if (tb.rigidbody is null) TestMovers(t, tb, shape, box);
+                else
                 {
-                    if (candidates[k] is not RigidBodyShape other || other == shape) continue;
-                    if (!shapeOwners.TryGetValue(other.ShapeId, out var oc) || oc == t || oc.holder is not { } ob) continue;
-                    if (!MayTouch(t, tb, oc, ob)) continue;
-                    long key = PairKey(t, oc);
-                    if (triggerPairs.TryGetValue(key, out var known) && known.seenStep == triggerStep) continue;
-                    // Two things at rest that nobody moved overlap now exactly as they did in the last step.
-                    bool idle = Idle(tb) && Idle(ob);
-                    if (idle ? known is null : !Overlaps(shape, tb, other, ob)) continue;
-                    if (known is null)
-                    {
-                        known = spareTriggers.Count > 0 ? spareTriggers.Pop() : new TriggerPair();
-                        known.a = t;
-                        known.b = oc;
-                        known.live = true;
-                        triggerPairs.Add(key, known);
-                        liveTriggerPairs.Add(known);
-                        known.seenStep = triggerStep;
-                        QueueTrigger(known, Phase.Enter);
-                    }
-                    else
-                    {
-                        known.seenStep = triggerStep;
-                        QueueTrigger(known, Phase.Stay);
-                    }
+                    candidates.Clear();
+                    world.DynamicTree.Query(candidates, box);
+                    for (int k = 0; k < candidates.Count; k++)
+                        if (candidates[k] is RigidBodyShape other && other != shape) TestPair(t, tb, shape, other);
                 }
             }
         }
         candidates.Clear();
         for (int i = liveTriggerPairs.Count - 1; i >= 0; i--)
             if (liveTriggerPairs[i].seenStep != triggerStep) EndTrigger(liveTriggerPairs[i]);
+    }
+
+    /// A static trigger can only meet what moves: the shapes of the bodies, tested by their bounds, instead of a
+    /// search of the world's tree that mostly finds the ground under the trigger.
+    void TestMovers(Collider t, PhysicsBody tb, RigidBodyShape shape, in JBoundingBox box)
+    {
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var pb = bodies[b];
+            if (pb.rigidbody is null) continue;
+            var list = pb.colliders;
+            for (int c = 0; c < list.Count; c++)
+            {
+                var shapes = list[c].shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                {
+                    var other = shapes[s];
+                    if (JBoundingBox.Disjoint(box, other.WorldBoundingBox)) continue;
+                    TestPair(t, tb, shape, other);
+                }
+            }
+        }
+    }
+
+    void TestPair(Collider t, PhysicsBody tb, RigidBodyShape shape, RigidBodyShape other)
+    {
+        if (!shapeOwners.TryGetValue(other.ShapeId, out var oc) || oc == t || oc.holder is not { } ob) return;
+        if (!MayTouch(t, tb, oc, ob)) return;
+        long key = PairKey(t, oc);
+        if (triggerPairs.TryGetValue(key, out var known) && known.seenStep == triggerStep) return;
+        // Two things at rest that nobody moved overlap now exactly as they did in the last step.
+        bool idle = Idle(tb) && Idle(ob);
+        if (idle ? known is null : !Overlaps(shape, tb, other, ob)) return;
+        if (known is null)
+        {
+            known = spareTriggers.Count > 0 ? spareTriggers.Pop() : new TriggerPair();
+            known.a = t;
+            known.b = oc;
+            known.live = true;
+            triggerPairs.Add(key, known);
+            liveTriggerPairs.Add(known);
+            known.seenStep = triggerStep;
+            QueueTrigger(known, Phase.Enter);
+        }
+        else
+        {
+            known.seenStep = triggerStep;
+            QueueTrigger(known, Phase.Stay);
+        }
     }
 
     /// A trigger reports only pairs where something can move: at least one side belongs to a Rigidbody, and the two

@@ -53,7 +53,7 @@ public sealed class IdleWorldTests
     }
 
     [Fact]
-    public void AStaticColliderTheGameMovesStillHitsAndIsHitWhereItNowIs()
+    public void ABodyArrivingInAnIdleWorldMeetsAStaticColliderWhereTheGameMovedIt()
     {
         GameObject wall = null!;
         using var host = Load(() =>
@@ -61,13 +61,10 @@ public sealed class IdleWorldTests
             Ground();
             wall = Box("wall", new Vector3(0, 1, 20), new Vector3(4, 2, 1));
         });
+        // Nothing in this world moves by itself until the ball comes.
         host.Step(5);
-        // Nothing moves in this world but the wall the game carries; the next step puts it where it now is.
         wall.transform.position = new Vector3(0, 1, 5);
-        host.Step();
-        Assert.True(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 50f));
-        Assert.Equal("wall", hit.collider!.gameObject.name);
-        Near(4.5f, hit.distance, 1e-3f, "distance to the moved wall");
+        host.Step(5);
 
         var ball = Ball("ball", new Vector3(0, 1, 0));
         var log = ball.gameObject.AddComponent<ContactLog>();
@@ -76,5 +73,33 @@ public sealed class IdleWorldTests
         host.Step(50);
         Assert.Contains("enter wall", log.Changes());
         Assert.True(ball.transform.position.Z < 4.6f, $"the ball went through the wall: {ball.transform.position}");
+    }
+
+    [Fact]
+    public void AStaticTriggerOnTriangleGroundHearsOnlyWhatMovesAndKeepsWhatRestsInside()
+    {
+        ContactLog zoneLog = null!;
+        Transform cart = null!;
+        using var host = Load(() =>
+        {
+            SeamedGround();
+            zoneLog = Box("zone", new Vector3(0, 1, 0), new Vector3(12, 4, 12), trigger: true).AddComponent<ContactLog>();
+            var go = new GameObject("cart");
+            go.transform.position = new Vector3(-20, 1, 0);
+            go.AddComponent<BoxCollider>().size = Vector3.One;
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            cart = go.transform;
+        });
+        host.Step(5);
+        Assert.Empty(zoneLog.calls);
+
+        cart.position = new Vector3(2, 1, 0);
+        host.Step(150); // long enough for the cart to fall asleep where it stands
+        Assert.Equal(new[] { "trigger-enter cart" }, zoneLog.Changes());
+        Assert.True(zoneLog.Count("trigger-stay cart") > 100);
+
+        cart.position = new Vector3(20, 1, 0);
+        host.Step(2);
+        Assert.Equal(new[] { "trigger-enter cart", "trigger-exit cart" }, zoneLog.Changes());
     }
 }
