@@ -197,14 +197,7 @@ public sealed partial class GameController
         if (FaderImage) FaderImage!.gameObject.SetActive(false);
         ShowTargetCounter();
         doDeath();
-        SetShown(zoomimage, false);
-        SetShown(shootimage, false);
-        SetShown(NextTut1, false);
-        SetShown(NextTut2, false);
-        SetShown(NextTut3, false);
-        SetShown(SwipeFinger, false);
-        SetShown(ShootFinger, false);
-        SetShown(ZoomFinger, false);
+        HideTutorialHints();
         enableEnemies();
     }
 

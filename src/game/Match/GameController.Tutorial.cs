@@ -124,14 +124,9 @@ public sealed partial class GameController
         SetShown(ZoomFinger, true);
     }
 
-    /// Ends the lesson with a shot; play begins three seconds later, when the start of play completes.
-    public void EndTutorial()
+    /// Takes down every hint and hand of the lesson, whichever step it stood at.
+    void HideTutorialHints()
     {
-        var guns = Player ? Player!.GetComponentInChildren<GunHanddle>(includeInactive: true) : null;
-        if (guns) guns!.Shoot();
-        ShowTargetCounter();
-        Invoke(nameof(doDeath), ShootTextDelay);
-        Invoke(nameof(ShootTextActive), ShootTextDelay);
         SetShown(zoomimage, false);
         SetShown(shootimage, false);
         SetShown(NextTut1, false);
@@ -140,6 +135,17 @@ public sealed partial class GameController
         SetShown(SwipeFinger, false);
         SetShown(ShootFinger, false);
         SetShown(ZoomFinger, false);
+    }
+
+    /// Ends the lesson with a shot; play begins three seconds later, when the start of play completes.
+    public void EndTutorial()
+    {
+        var guns = Player ? Player!.GetComponentInChildren<GunHanddle>(includeInactive: true) : null;
+        if (guns) guns!.Shoot();
+        ShowTargetCounter();
+        Invoke(nameof(doDeath), ShootTextDelay);
+        Invoke(nameof(ShootTextActive), ShootTextDelay);
+        HideTutorialHints();
         SetShown(COntrols, true);
         enableEnemies();
     }
