@@ -12,4 +12,6 @@ internal sealed record PlayOptions
     public int Seed { get; init; } = 1;
     /// Stored as the classic level to play before the first scene starts.
     public int? Level { get; init; }
+    /// The bot plays the level scenes.
+    public bool Autoplay { get; init; }
 }

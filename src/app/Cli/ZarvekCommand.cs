@@ -56,10 +56,14 @@ internal static class ZarvekCommand
         };
         var seed = WholeNumber("--seed", "N", "Seed the game's random numbers (default 1)", min: int.MinValue);
         var level = WholeNumber("--level", "N", "Store N as the classic level to play before the scene starts", min: int.MinValue);
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let the bot play the level; with --headless the level runs to its end and its outcome is printed",
+        };
 
         var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
         {
-            scene, frames, screenshot, dataDir, headless, seed, level,
+            scene, frames, screenshot, dataDir, headless, seed, level, autoplay,
         };
         root.Validators.Add(r =>
         {
@@ -77,8 +81,9 @@ internal static class ZarvekCommand
                 Headless = parse.GetValue(headless),
                 Seed = parse.GetValue(seed) ?? 1,
                 Level = parse.GetValue(level),
+                Autoplay = parse.GetValue(autoplay),
             };
-            return GameLauncher.Run(options, stderr);
+            return GameLauncher.Run(options, stderr, stdout);
         });
         AddSubcommands(root, stdout, stderr);
         return root;

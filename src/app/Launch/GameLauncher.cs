@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 using Zarvek.App.Cli;
 using Zarvek.Desktop.Os;
 using Zarvek.Desktop.Window;
+using Zarvek.Game.Combat;
 using Zarvek.Game.Hosting;
+using Zarvek.Game.Scenes;
 using Zarvek.Platform;
 
 namespace Zarvek.App.Launch;
@@ -17,7 +19,10 @@ internal static class GameLauncher
     /// F12 screenshots go into this folder of the data directory.
     public const string ScreenshotFolder = "screenshots";
 
-    public static int Run(PlayOptions options, TextWriter stderr)
+    /// How long a headless level played by the bot may run, in simulated seconds, before it is called unfinished.
+    public const float AutoplayLimitSeconds = 1200f;
+
+    public static int Run(PlayOptions options, TextWriter stderr, TextWriter? stdout = null)
     {
         var known = KnownScenes();
         if (!known.Contains(options.Scene))
@@ -54,7 +59,7 @@ internal static class GameLauncher
             LogWriter = ConsoleLogWriter.ForStandardError(),
         };
         return options.Headless
-            ? RunHeadless(runtimeOptions, options, dataDir, stop.Token)
+            ? RunHeadless(runtimeOptions, options, dataDir, stderr, stdout ?? Console.Out, stop.Token)
             : RunWindow(runtimeOptions, options, dataDir, screenshot, stderr, stop.Token);
     }
 
@@ -62,6 +67,35 @@ internal static class GameLauncher
     static void ApplyStartOptions(GameRuntime runtime, PlayOptions options)
     {
         if (options.Level is { } level) runtime.Prefs.SetInt(Zarvek.Game.Match.PrefKeys.CLevel, level);
+    }
+
+    /// The bot plays the level to its end on simulated time; the outcome is the one line printed.
+    static int PlayHeadless(HeadlessHost host, Autoplay bot, PlayOptions options, TextWriter stderr, TextWriter stdout,
+        CancellationToken stop)
+    {
+        host.Step(2);
+        if (Zarvek.Game.Match.GameController.Instance is null)
+        {
+            stderr.WriteLine($"{ZarvekCommand.Program}: --autoplay plays a level, and scene \"{options.Scene}\" has none; the levels are played in \"{SceneNames.EveningRed}\", \"{SceneNames.SnowEnvironment}\" and \"{SceneNames.YellowGroundEnv}\"");
+            host.Runtime.Shutdown();
+            return ExitCodes.Usage;
+        }
+        int frames = 2;
+        float limit = AutoplayLimitSeconds;
+        while (bot.Outcome is null && !stop.IsCancellationRequested && !host.Runtime.QuitRequested &&
+               (options.Frames == 0 || frames < options.Frames) && host.Time.time < limit)
+        {
+            host.Step();
+            frames++;
+        }
+        host.Runtime.Shutdown();
+        if (bot.Outcome is { } outcome)
+        {
+            stdout.WriteLine(Autoplay.Describe(outcome));
+            return ExitCodes.Ok;
+        }
+        stdout.WriteLine($"Level {Zarvek.Game.Match.GameController.Instance?.CurrentLevel}: not over after {host.Time.time:0.0} s of play");
+        return ExitCodes.Ok;
     }
 
     static IReadOnlyList<string> KnownScenes() => SceneCatalog.BuildOrder().Select(b => b.Name).ToList();
@@ -74,6 +108,7 @@ internal static class GameLauncher
         using var analytics = LocalAnalytics.Install(runtime, dataDir);
         DesktopServices.Install(runtime);
         ApplyStartOptions(runtime, options);
+        if (options.Autoplay) Autoplay.Enable(runtime);
         runtime.Scenes.LoadNow(options.Scene);
         RunResult result;
         using (var host = new DesktopHost(runtime, new DesktopOptions { ScreenshotDirectory = Path.Combine(dataDir, ScreenshotFolder) }))
@@ -90,13 +125,16 @@ internal static class GameLauncher
         return ExitCodes.Ok;
     }
 
-    static int RunHeadless(RuntimeOptions runtimeOptions, PlayOptions options, string dataDir, CancellationToken stop)
+    static int RunHeadless(RuntimeOptions runtimeOptions, PlayOptions options, string dataDir, TextWriter stderr, TextWriter stdout,
+        CancellationToken stop)
     {
         using var host = new HeadlessHost(runtimeOptions, HeadlessFrameSeconds);
         GameSetup.Install(host.Runtime);
         using var analytics = LocalAnalytics.Install(host.Runtime, dataDir);
         ApplyStartOptions(host.Runtime, options);
+        var bot = options.Autoplay ? Autoplay.Enable(host.Runtime) : null;
         host.Load(options.Scene);
+        if (bot is not null) return PlayHeadless(host, bot, options, stderr, stdout, stop);
         int frames = 0;
         while (!stop.IsCancellationRequested && !host.Runtime.QuitRequested && (options.Frames == 0 || frames < options.Frames))
         {

@@ -91,7 +91,7 @@ public sealed partial class PhysicsSystem
     bool Prepare(Vector3 origin, ref Vector3 direction, ref float maxDistance, in RayQuery query)
     {
         if (disposed || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
-        SyncTransforms();
+        SyncForQuery();
         float len = direction.Length();
         if (!(len > 1e-12f) || !float.IsFinite(len)) return false;
         direction /= len;

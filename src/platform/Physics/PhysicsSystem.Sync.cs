@@ -5,10 +5,15 @@ namespace Zarvek.Platform;
 // what the player sees, not where it was a step or two ago.
 public sealed partial class PhysicsSystem
 {
+    // The frame and step of the last catch-up before a query: queries in between see the same poses.
+    int queriedFrame = -1, queriedStep = -1;
+
     /// Moves bodies and colliders whose transforms changed since the world last read them to those transforms now.
     public void SyncTransforms()
     {
         if (disposed || stepping) return;
+        queriedFrame = rt.Time.frameCount;
+        queriedStep = poseStep;
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
@@ -24,5 +29,13 @@ public sealed partial class PhysicsSystem
             var c = colliders[i];
             if (c.transform.version != c.syncedVersion) Refit(c);
         }
+    }
+
+    /// Catches up once per frame and once per physics step: the game moves things between frames and steps,
+    /// seldom between two queries of the same step.
+    void SyncForQuery()
+    {
+        if (queriedFrame == rt.Time.frameCount && queriedStep == poseStep) return;
+        SyncTransforms();
     }
 }

@@ -50,7 +50,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>" })
+        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay" })
             Assert.Contains(o, stdout);
     }
 
@@ -61,5 +61,21 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.DoesNotContain("error", stderr);
         Assert.True(File.Exists(Path.Combine(dataDir, "prefs.db")));
+    }
+
+    [Fact]
+    public void AHeadlessAutoplayPlaysTheLevelToItsEndAndPrintsTheOutcome()
+    {
+        var (code, stdout, _) = Run("--headless", "--autoplay", "--scene", "Evening Red", "--level", "2", "--seed", "3", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Level 2: won after \d+\.\d s of play, 4 jets down, \d+ shots\s*$", stdout);
+    }
+
+    [Fact]
+    public void AutoplayOnASceneWithoutALevelSaysWhereTheLevelsAre()
+    {
+        var (code, _, stderr) = Run("--headless", "--autoplay", "--scene", "Demo", "--data-dir", dataDir);
+        Assert.Equal(2, code);
+        Assert.Contains("--autoplay plays a level, and scene \"Demo\" has none", stderr);
     }
 }
