@@ -3,6 +3,21 @@ namespace Zarvek.Platform;
 /// Finding where a moment of a particle's life falls among a few sorted keys.
 internal static class LifeKeys
 {
+    /// Orders <paramref name="keys"/> by time (keys at one time keep their order), clamps the times to 0..1 and
+    /// passes each value through <paramref name="clean"/>.
+    public static void Split<T>(string what, (float time, T value)[] keys, Func<T, T> clean, out float[] times, out T[] values)
+    {
+        if (keys is null || keys.Length == 0) throw new ArgumentException($"a {what} needs at least one key", nameof(keys));
+        var sorted = keys.OrderBy(k => k.time).ToArray();
+        times = new float[sorted.Length];
+        values = new T[sorted.Length];
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            times[i] = Mathf.Clamp01(sorted[i].time);
+            values[i] = clean(sorted[i].value);
+        }
+    }
+
     /// The key at or before <paramref name="t"/> and how far (0..1) toward the next; 0 before the first key and
     /// at or past the last one (then the index is the last key's).
     public static int Segment(float[] times, float t, out float u)
@@ -49,10 +64,7 @@ public sealed class Gradient
 
     public Gradient(params (float time, Color color)[] keys)
     {
-        if (keys is null || keys.Length == 0) throw new ArgumentException("a gradient needs at least one key", nameof(keys));
-        var sorted = keys.OrderBy(k => k.time).ToArray();
-        times = sorted.Select(k => Mathf.Clamp01(k.time)).ToArray();
-        colors = sorted.Select(k => k.color).ToArray();
+        LifeKeys.Split("gradient", keys, static c => c, out times, out colors);
     }
 
     /// White fading from <paramref name="startAlpha"/> to <paramref name="endAlpha"/>.
@@ -74,10 +86,7 @@ public sealed class Curve
 
     public Curve(params (float time, float value)[] keys)
     {
-        if (keys is null || keys.Length == 0) throw new ArgumentException("a curve needs at least one key", nameof(keys));
-        var sorted = keys.OrderBy(k => k.time).ToArray();
-        times = sorted.Select(k => Mathf.Clamp01(k.time)).ToArray();
-        values = sorted.Select(k => float.IsFinite(k.value) ? k.value : 0f).ToArray();
+        LifeKeys.Split("curve", keys, static v => float.IsFinite(v) ? v : 0f, out times, out values);
     }
 
     public static Curve Linear(float from, float to) => new((0f, from), (1f, to));
