@@ -126,14 +126,32 @@ public sealed partial class InputState
 
     readonly Button pointer = new();
 
-    public Vector2 PointerPosition { get; set; }
+    public Vector2 PointerPosition
+    {
+        get => pointerPosition;
+        set
+        {
+            pointerPosition = value;
+            PointerPresent = true;
+        }
+    }
+
+    Vector2 pointerPosition;
+
+    /// Whether a pointer has reported at all (a mouse, a finger, a script that taps). Until one does, nothing is
+    /// under the pointer and the screen interface is not hit-tested.
+    public bool PointerPresent { get; private set; }
 
     /// Whether the pointer (left mouse button or first finger) is down; a change is seen as this frame's
     /// <see cref="PointerDown"/> or <see cref="PointerUp"/>.
     public bool PointerHeld
     {
         get => pointer.Held;
-        set => Feed(pointer, value);
+        set
+        {
+            Feed(pointer, value);
+            PointerPresent = true;
+        }
     }
 
     /// The pointer went down since the last frame.
@@ -145,6 +163,7 @@ public sealed partial class InputState
     /// A press and release within one frame at the current position, as a quick tap gives.
     public void TapPointer()
     {
+        PointerPresent = true;
         pointer.PressedSinceLatch = true;
         pointer.ReleasedSinceLatch = true;
         pointer.Held = false;
@@ -166,6 +185,7 @@ public sealed partial class InputState
     /// Adds wheel notches (y up = away from the player, x right); this frame's sum is <see cref="PointerScroll"/>.
     public void AddPointerScroll(Vector2 notches)
     {
+        PointerPresent = true;
         scrollPending.X += Mathf.Sanitize(notches.X, AxisLimit);
         scrollPending.Y += Mathf.Sanitize(notches.Y, AxisLimit);
     }

@@ -52,20 +52,23 @@ public sealed partial class UiSystem
     /// Right after input is latched: hit-test the pointer and work the widgets.
     internal void ProcessInput()
     {
-        Rebuild();
         var input = rt.Input;
         // Keys typed this frame belong to the field that had the keyboard when the frame began, not to one a
         // press in the same frame picks.
         var field = FocusedField;
-        if (input.PointerLocked)
+        if (input.PointerLocked || !input.PointerPresent)
         {
-            // A locked pointer aims the view; it works no widget.
+            // A locked pointer aims the view, and a host without a pointer has none: neither works a widget.
             CancelGesture();
             SetHover(null);
             IsPointerOverUI = false;
             PointerOverObject = null;
         }
-        else ProcessPointer(input);
+        else
+        {
+            Rebuild();
+            ProcessPointer(input);
+        }
 
         if (field is not null && ReferenceEquals(field, FocusedField))
         {
@@ -187,6 +190,7 @@ public sealed partial class UiSystem
     /// The top-most object catching the pointer at <paramref name="screenPoint"/> (pixels from the top left).
     public GameObject? Raycast(Vector2 screenPoint)
     {
+        EnsureBuilt();
         for (int i = targets.Count - 1; i >= 0; i--)
         {
             var t = targets[i];

@@ -26,6 +26,7 @@ public sealed partial class UiSystem
     /// Lays out every live canvas and rebuilds the draw list and the hit targets from it.
     void Rebuild()
     {
+        built = true;
         walkStamp++;
         screenHeight = ScreenSize.Y;
         drawList.Clear();
@@ -39,6 +40,40 @@ public sealed partial class UiSystem
             rect.RefreshWith(null);
             var state = new WalkState { Alpha = 1f, Interactable = true, Blocks = true, SortingOrder = canvas.sortingOrder };
             Visit(canvas.gameObject, rect, state);
+        }
+    }
+
+    /// Lays out every live canvas without listing anything: what game code wrote into the elements takes effect
+    /// each frame whether or not anything is drawn.
+    void LayOutAll()
+    {
+        screenHeight = ScreenSize.Y;
+        SortCanvases();
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var canvas = ordered[i];
+            if (canvas.destroyed || !canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
+            var rect = RectTransform.Ensure(canvas.gameObject);
+            rect.RefreshWith(null);
+            LayOut(canvas.gameObject, rect);
+        }
+    }
+
+    /// The layout part of <see cref="Visit"/>: the same elements, refreshed in the same order.
+    static void LayOut(GameObject go, RectTransform rect)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas nested && !nested.EnabledFlag) return;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!child.activeSelfFlag || child.destroyed) continue;
+            var childRect = child.GetComponent<RectTransform>();
+            if (childRect is null) continue;
+            childRect.RefreshWith(rect);
+            LayOut(child, childRect);
         }
     }
 

@@ -19,14 +19,23 @@ public sealed partial class UiSystem
     readonly List<Graphic> fading = new(8);
     readonly UiDrawList drawList = new();
     int liveCounter;
+    bool built;
 
     /// Counts element layouts actually recomputed (the cache's misses), for tests and benchmarks.
     internal long layoutRecomputes;
 
     internal UiSystem(GameRuntime rt) => this.rt = rt;
 
-    /// The canvases drawn this frame, flattened back to front.
-    public UiDrawList DrawList => drawList;
+    /// The canvases drawn this frame, flattened back to front. It is made when first read after the frame's
+    /// updates, so a host that draws nothing never pays for it.
+    public UiDrawList DrawList
+    {
+        get
+        {
+            EnsureBuilt();
+            return drawList;
+        }
+    }
 
     /// The screen in pixels, from <see cref="InputState.ScreenSize"/>; nonsense sizes count as 1×1.
     public Vector2 ScreenSize
@@ -74,6 +83,16 @@ public sealed partial class UiSystem
         }
     }
 
-    /// Just before drawing: lays out what changed and lists what to draw.
-    internal void PrepareDrawing() => Rebuild();
+    /// Just before drawing: what the frame changed is laid out now, and listed when the draw list or the hit
+    /// targets are next wanted.
+    internal void PrepareDrawing()
+    {
+        LayOutAll();
+        built = false;
+    }
+
+    void EnsureBuilt()
+    {
+        if (!built) Rebuild();
+    }
 }

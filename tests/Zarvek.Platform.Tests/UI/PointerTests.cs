@@ -149,6 +149,32 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void WithoutAPointerNothingIsUnderItUntilOneReportsAndTheDrawListIsMadeWhenRead()
+    {
+        Image cover = null!;
+        using var ui = Start(() =>
+        {
+            var panel = Element("PausePanel", Canvas(), Vector2.Zero, new Vector2(1280, 720));
+            cover = panel.gameObject.AddComponent<Image>();
+        });
+        // A full-screen panel lies under the corner where a pointer would start, but no pointer has reported.
+        ui.Step(3);
+        Assert.False(ui.Ui.IsPointerOverUI);
+        Assert.Null(ui.Ui.PointerOverObject);
+
+        // What a frame changed shows in the list read after it, and in a hit test asked for by code.
+        cover.color = new Color(0, 0, 1, 1);
+        ui.Step();
+        Assert.True(ui.Ui.DrawList.TryFind(cover, out var item));
+        Assert.Equal(new Color(0, 0, 1, 1), item.Color);
+        Assert.Same(cover.gameObject, ui.Ui.Raycast(new Vector2(5, 5)));
+
+        ui.MoveTo(new Vector2(5, 5));
+        Assert.True(ui.Ui.IsPointerOverUI);
+        Assert.Same(cover.gameObject, ui.Ui.PointerOverObject);
+    }
+
+    [Fact]
     public void ClickingByObjectHonoursActivityAndInteractability()
     {
         int clicks = 0;
