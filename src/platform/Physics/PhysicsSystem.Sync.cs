@@ -18,11 +18,9 @@ public sealed partial class PhysicsSystem
         {
             var pb = bodies[i];
             if (pb.transform.version == pb.syncedVersion) continue;
+            // Setting the pose refits the body's shapes in the tree; a collider moved within its body is refitted below.
             ReadPose(pb);
             Touched(pb);
-            var list = pb.colliders;
-            for (int k = 0; k < list.Count; k++)
-                foreach (var s in list[k].shapes) world.DynamicTree.Update(s);
         }
         for (int i = 0; i < colliders.Count; i++)
         {
