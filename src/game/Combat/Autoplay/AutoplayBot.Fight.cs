@@ -203,8 +203,7 @@ public sealed partial class AutoplayBot
     (float yaw, float pitch) Angles(Vector3 point)
     {
         var l = look!;
-        var turner = l.FPSmain ? l.FPSmain!.transform : l.transform;
-        var rest = (turner.parent is { } p ? p.rotation : Quaternion.Identity) * l.originalRotation;
+        var rest = Rest(out _);
         var from = view!.transform.position;
         var dir = point - from;
         if (dir.LengthSquared() < 1e-8f) return (l.rotationX, l.rotationY);
@@ -232,14 +231,21 @@ public sealed partial class AutoplayBot
         float tempY = Mathf.Clamp(l.rotationYtemp + l.mouseDirection.Y * l.sensitivityY * l.sensitivityYMult, l.minimumY, l.maximumY);
         float yaw = l.rotationX + (tempX - l.rotationX) / l.delayMouse * scale;
         float pitch = Mathf.Clamp(l.rotationY + (tempY - l.rotationY) / l.delayMouse * scale, l.minimumY, l.maximumY) + l.stunY * 0.95f;
-        var turner = l.FPSmain ? l.FPSmain!.transform : l.transform;
-        var rest = (turner.parent is { } p ? p.rotation : Quaternion.Identity) * l.originalRotation;
+        var rest = Rest(out var turner);
         var turn = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad) *
                    Quaternion.CreateFromAxisAngle(-Vector3.UnitX, pitch * Mathf.Deg2Rad);
         var camera = view!.transform;
         // The view camera's own turn in the rig (the rig keeps it straight, but a scene may not).
         var local = camera.parent == turner ? camera.localRotation : Quaternion.Identity;
         return Vector3.Transform(Vector3.UnitZ, turn * local);
+    }
+
+    /// The world rotation the look turns from: the turning object's parent and the look's rest.
+    Quaternion Rest(out Transform turner)
+    {
+        var l = look!;
+        turner = l.FPSmain ? l.FPSmain!.transform : l.transform;
+        return (turner.parent is { } p ? p.rotation : Quaternion.Identity) * l.originalRotation;
     }
 
     /// The gun is ready as a player sees it: the bolt is home and the fire rate has passed.
