@@ -58,14 +58,15 @@ public sealed class LocalEngineAnalytics(IAnalyticsSink sink, string session) : 
     };
 }
 
-/// The mobile service on this machine. Like the real one it holds events back until collection is switched on,
-/// then hands them to the sink in order.
-public sealed class LocalMobileAnalytics(IAnalyticsSink sink, string session, Func<DependencyStatus>? check = null) : IMobileAnalytics
+/// The mobile service on this machine. Collection is on unless switched off, as with the real service; while it is
+/// off, events are held back (up to a bound) and handed to the sink in order once it is switched on again.
+public sealed class LocalMobileAnalytics(IAnalyticsSink sink, string session, Func<DependencyStatus>? check = null,
+    bool collectionEnabled = true) : IMobileAnalytics
 {
     const int HeldBackLimit = 1000;
     readonly Queue<AnalyticsEvent> heldBack = new();
     readonly object gate = new();
-    bool collecting;
+    bool collecting = collectionEnabled;
 
     public bool CollectionEnabled
     {
