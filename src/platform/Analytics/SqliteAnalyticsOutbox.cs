@@ -209,7 +209,7 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
         {
             connection?.Dispose();
             connection = null;
-            var aside = MoveAside();
+            var aside = UnreadableFile.MoveAside(path, DateTime.UtcNow);
             report($"Analytics store {path} was not readable; moved it to {aside} and started a new one");
             connection = Connect();
             EnsureSchema(connection);
@@ -251,16 +251,6 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
             // A table of that name with other columns: not our store.
             throw new SqliteException("unexpected schema", 1);
         }
-    }
-
-    string MoveAside()
-    {
-        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{i}";
-        File.Move(path, aside);
-        foreach (var side in new[] { "-wal", "-shm" })
-            if (File.Exists(path + side)) File.Move(path + side, aside + side);
-        return aside;
     }
 
     public void Dispose()

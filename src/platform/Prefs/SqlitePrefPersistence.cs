@@ -309,15 +309,10 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
     /// Moves the unreadable file (with its WAL and index files) to a name with the time in it, next to itself.
     bool MoveAside(string reason)
     {
-        string stamp = utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{Location}.corrupt-{stamp}";
-        for (int n = 2; Exists(target); n++) target = $"{Location}.corrupt-{stamp}-{n}";
+        string target;
         try
         {
-            // The WAL goes first: a stale WAL left beside a fresh file would be replayed into it.
-            foreach (var suffix in Sidecars)
-                if (File.Exists(Location + suffix)) File.Move(Location + suffix, target + suffix);
-            if (File.Exists(Location)) File.Move(Location, target);
+            target = UnreadableFile.MoveAside(Location, utcNow());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -327,16 +322,6 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         }
         log.Warning($"Progress store {Location} was unreadable ({reason}); moved it to {target} and started on defaults");
         return true;
-    }
-
-    static readonly string[] Sidecars = ["-wal", "-shm", "-journal"];
-
-    static bool Exists(string target)
-    {
-        if (Path.Exists(target)) return true;
-        foreach (var suffix in Sidecars)
-            if (File.Exists(target + suffix)) return true;
-        return false;
     }
 
     void ApplyPageLimit(SqliteConnection conn)
