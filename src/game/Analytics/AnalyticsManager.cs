@@ -43,7 +43,7 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
     public void InternetConnection(bool check) => Send("isInternet", "connected", check);
     public void characterUnlock(int characterId) => Send("characterUnlock", "Status", characterId);
     public void characterDeath(int levelId, int characterId) =>
-        Send("characterDeathRatio", Digits(levelId), Digits(characterId));
+        Send("characterDeathRatio", NumberText.Of(levelId), NumberText.Of(characterId));
     public void miniEvents(string events, string status) => Send(events, "status", status);
     public void rewarded_watch(rewardedstate gamestate, int playerID, int levelno) => Send("rewarded_watch", "state", gamestate);
 
@@ -68,7 +68,7 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
     static void ReportStage(string key, string logPrefix, levelState levelstate, int levelNumber)
     {
         if (PrefStore.GetInt(key, 0) != 0) return;
-        Log.Info(logPrefix + Digits(levelNumber));
+        Log.Info(logPrefix + NumberText.Of(levelNumber));
         Send("Levels", levelstate.ToString(), levelNumber);
         PrefStore.SetInt(key, 1);
     }
@@ -101,11 +101,11 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
             case LevelStates.lost: logPrefix = LostLevelLog; storePrefix = PrefKeys.FirebaseLevelLostPrefix; break;
             default: return;
         }
-        var key = storePrefix + Digits(levelno);
+        var key = storePrefix + NumberText.Of(levelno);
         if (PrefStore.GetInt(key, 0) != 0) return;
-        Log.Info(logPrefix + Digits(levelno));
+        Log.Info(logPrefix + NumberText.Of(levelno));
         PrefStore.SetInt(key, 1);
-        Mobile?.LogEvent("Levels", (lvlstate.ToString(), Digits(levelno)));
+        Mobile?.LogEvent("Levels", (lvlstate.ToString(), NumberText.Of(levelno)));
     }
 
     /// Adds the play time since it was last counted to "TimeSpend" and saves at once. Counting only the new seconds
@@ -126,6 +126,4 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
     }
 
     protected override void OnApplicationQuit() => userTimeSpent();
-
-    static string Digits(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

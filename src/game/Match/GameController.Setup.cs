@@ -25,7 +25,7 @@ public sealed partial class GameController
         float fill = GiftProgressValue / 100f;
         if (giftProgressBar) giftProgressBar!.fillAmount = fill;
         if (landscapeProgressBar) landscapeProgressBar!.fillAmount = fill;
-        SetText(progressValue, Digits(GiftProgressValue) + " %");
+        SetText(progressValue, NumberText.Of(GiftProgressValue) + " %");
     }
 
     protected override void Start()
@@ -59,7 +59,7 @@ public sealed partial class GameController
             if (!LevelTable.IsLevel(CurrentLevel))
             {
                 int played = LevelTable.Playable(CurrentLevel);
-                Log.Warning($"Stored level {Digits(CurrentLevel)} is not a level of 1 to 50; playing level {Digits(played)}");
+                Log.Warning($"Stored level {NumberText.Of(CurrentLevel)} is not a level of 1 to 50; playing level {NumberText.Of(played)}");
                 CurrentLevel = played;
             }
             row = LevelTable.Row(CurrentLevel);
@@ -82,7 +82,7 @@ public sealed partial class GameController
         totalSpears = spearCount;
         totalTime = time;
         SetPanels();
-        SetText(targettotal, " / " + Digits(EnemiesNum));
+        SetText(targettotal, " / " + NumberText.Of(EnemiesNum));
     }
 
     /// Sound effects follow the "Fx" switch; the music object is left to the music switch.
@@ -141,7 +141,7 @@ public sealed partial class GameController
         if (!Player) return;
         if (positionnum < 0 || positionnum >= PlayerPosition.Length || !PlayerPosition[positionnum])
         {
-            Log.Warning($"The scene has no player stand {Digits(positionnum)}; the player stays where the scene put it");
+            Log.Warning($"The scene has no player stand {NumberText.Of(positionnum)}; the player stays where the scene put it");
             return;
         }
         Player!.transform.position = PlayerPosition[positionnum]!.transform.position + new Vector3(0f, StandHeight, 0f);
@@ -166,7 +166,7 @@ public sealed partial class GameController
             SetShown(FireLevelPanel, false);
             SetText(timerLabel, UnlimitedText);
             SetShown(SpearPanel, true);
-            SetText(SpearText, Digits(spearCount));
+            SetText(SpearText, NumberText.Of(spearCount));
             if (IsTime)
             {
                 SetShown(FireLevelPanel, false);
@@ -233,7 +233,7 @@ public sealed partial class GameController
     {
         int count = Math.Min(EnemiesNum, Enemies.Length);
         if (count < EnemiesNum)
-            Log.Warning($"The scene has {Digits(Enemies.Length)} enemies; level needs {Digits(EnemiesNum)}");
+            Log.Warning($"The scene has {NumberText.Of(Enemies.Length)} enemies; level needs {NumberText.Of(EnemiesNum)}");
         Span<int> order = count <= 64 ? stackalloc int[count] : new int[count];
         for (int i = 0; i < count; i++) order[i] = i;
         // Draw without replacement: the last undrawn slot fills the hole each draw leaves.
@@ -289,6 +289,4 @@ public sealed partial class GameController
     {
         if (label) label!.text = text;
     }
-
-    static string Digits(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

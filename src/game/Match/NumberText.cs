@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Zarvek.Game.Match;
 
-/// Decimal texts of small counts, made once, so per-frame labels allocate nothing.
+/// Decimal texts of whole numbers, written the same in every culture; those of small counts are made once, so
+/// per-frame labels allocate nothing.
 public static class NumberText
 {
     const int Cached = 1024;

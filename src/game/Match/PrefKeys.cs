@@ -30,16 +30,15 @@ public static class PrefKeys
     public const string CpMenu = "CP_Menu";
     public const string UserConsent = "userConsent";
 
-    public static string StarsOf(int level) => StarsOfPrefix + Digits(level);
-    public static string Gun(int gun) => GunPrefix + Digits(gun);
-    public static string FirebaseLevelStart(int level) => FirebaseLevelStartPrefix + Digits(level);
-    public static string FirebaseLevelEnd(int level) => FirebaseLevelEndPrefix + Digits(level);
-    public static string FirebaseLevelWin(int level) => FirebaseLevelWinPrefix + Digits(level);
-    public static string FirebaseLevelLost(int level) => FirebaseLevelLostPrefix + Digits(level);
-    public static string StageStarted(int level) => StageStartedPrefix + Digits(level);
-    public static string StageEnded(int level) => StageEndedPrefix + Digits(level);
+    public static string StarsOf(int level) => StarsOfPrefix + NumberText.Of(level);
+    public static string Gun(int gun) => GunPrefix + NumberText.Of(gun);
+    public static string FirebaseLevelStart(int level) => FirebaseLevelStartPrefix + NumberText.Of(level);
+    public static string FirebaseLevelEnd(int level) => FirebaseLevelEndPrefix + NumberText.Of(level);
+    public static string FirebaseLevelWin(int level) => FirebaseLevelWinPrefix + NumberText.Of(level);
+    public static string FirebaseLevelLost(int level) => FirebaseLevelLostPrefix + NumberText.Of(level);
+    public static string StageStarted(int level) => StageStartedPrefix + NumberText.Of(level);
+    public static string StageEnded(int level) => StageEndedPrefix + NumberText.Of(level);
 
-    static string Digits(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// Defaults of the keys whose default is not the type's zero.

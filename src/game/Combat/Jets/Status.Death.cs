@@ -42,7 +42,7 @@ public sealed partial class Status
         GameConstants.CrashedJetsSM += 1;
         var gc = GameController.Instance;
         if (!gc) return;
-        if (gc!.ttlCrashed) gc.ttlCrashed!.text = Digits(GameConstants.CrashedJetsSM);
+        if (gc!.ttlCrashed) gc.ttlCrashed!.text = NumberText.Of(GameConstants.CrashedJetsSM);
         if (GameConstants.CrashedJetsSM % FirstAidEvery != 0) return;
         if (gc.HealthSLider) gc.HealthSLider!.fillAmount += FirstAidHealth;
         gc.FirstAidPopUp();
@@ -153,6 +153,4 @@ public sealed partial class Status
     {
         if (crashing) CrashGravity.End(this);
     }
-
-    static string Digits(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
