@@ -22,15 +22,15 @@ public static class BulletTemplates
 
     /// A bullet: a body without a collider (it decides its hits with rays), a short bright tracer, and an audio
     /// source the gun silences when sound effects are off.
-    public static GameObject Bullet(GunSpec spec)
+    public static GameObject Bullet(GunProfile profile)
     {
-        var go = new GameObject($"Bullet{spec.Number}") { tag = Tags.Bullet };
+        var go = new GameObject($"Bullet{profile.Number}") { tag = Tags.Bullet };
         var body = go.AddComponent<Rigidbody>();
         body.useGravity = false;
         var bullet = go.AddComponent<AS_Bullet>();
-        bullet.Damage = spec.Damage;
-        bullet.ForceShoot = spec.BulletSpeed;
-        bullet.HitForce = spec.HitForce;
+        bullet.Damage = profile.Damage;
+        bullet.ForceShoot = profile.BulletSpeed;
+        bullet.HitForce = profile.HitForce;
         bullet.ParticleHit = Templates.Load(TemplatePaths.HitDust);
         var tracer = go.AddComponent<MeshRenderer>();
         tracer.mesh = ContentLibrary.Current.Bullet();
