@@ -28,11 +28,10 @@ internal static class ZarvekCommand
 
     public static RootCommand Build(TextWriter stdout, TextWriter stderr)
     {
-        var scene = new Option<string>("--scene")
+        var scene = new Option<string?>("--scene")
         {
-            Description = "The scene to start in",
+            Description = $"The scene to start in (default \"{DefaultScene.Name}\"; \"{DefaultScene.LevelScene}\" with --level or --autoplay)",
             HelpName = "NAME",
-            DefaultValueFactory = _ => DefaultScene.Name,
         };
         var frames = WholeNumber("--frames", "N", "Quit after N frames", min: 1);
         var screenshot = new Option<string?>("--screenshot")
@@ -74,7 +73,7 @@ internal static class ZarvekCommand
         {
             var options = new PlayOptions
             {
-                Scene = parse.GetValue(scene) ?? DefaultScene.Name,
+                Scene = parse.GetValue(scene) ?? DefaultScene.For(parse.GetValue(level) is not null || parse.GetValue(autoplay)),
                 Frames = parse.GetValue(frames) ?? 0,
                 Screenshot = parse.GetValue(screenshot),
                 DataDir = parse.GetValue(dataDir),

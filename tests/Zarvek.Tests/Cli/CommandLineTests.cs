@@ -78,4 +78,12 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("--autoplay plays a level, and scene \"Demo\" has none", stderr);
     }
+
+    [Fact]
+    public void PlayingALevelWithoutASceneStartsInTheFirstEnvironment()
+    {
+        var (code, stdout, _) = Run("--headless", "--autoplay", "--level", "3", "--seed", "3", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.StartsWith("Level 3: won", stdout);
+    }
 }
