@@ -3,6 +3,7 @@ using Zarvek.App.Cli;
 using Zarvek.Desktop.Os;
 using Zarvek.Desktop.Window;
 using Zarvek.Game.Combat;
+using Zarvek.Game.Content.Sounds;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Scenes;
 using Zarvek.Platform;
@@ -103,6 +104,9 @@ internal static class GameLauncher
     static int RunWindow(RuntimeOptions runtimeOptions, PlayOptions options, string dataDir, string? screenshot, TextWriter stderr,
         CancellationToken stop)
     {
+        // The window plays what the headless host never makes: the sounds and the music are made on a worker while
+        // the first scene builds, so the first tune does not stall a frame.
+        _ = SoundLibrary.WarmUpInBackground();
         using var runtime = new GameRuntime(runtimeOptions);
         GameSetup.Install(runtime);
         using var analytics = LocalAnalytics.Install(runtime, dataDir);

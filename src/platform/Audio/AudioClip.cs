@@ -5,13 +5,19 @@ namespace Zarvek.Platform;
 public sealed class AudioClip
 {
     float[] data;
+    readonly int frames;
+    /// Makes the samples of a deferred clip; null once they are made (or for a clip made with its samples).
+    volatile Func<float[]>? make;
+    readonly object making = new();
 
-    AudioClip(string name, float[] data, int channels, int frequency)
+    AudioClip(string name, float[] data, int channels, int frequency, int frames, Func<float[]>? make = null)
     {
         this.name = name;
         this.data = data;
         this.channels = channels;
         this.frequency = frequency;
+        this.frames = frames;
+        this.make = make;
     }
 
     public string name;
@@ -19,7 +25,7 @@ public sealed class AudioClip
     /// Samples per second of each channel.
     public int frequency { get; }
     /// Length in sample frames (one sample per channel).
-    public int samples => data.Length / channels;
+    public int samples => frames;
     /// Length in seconds.
     public float length => samples / (float)frequency;
 
@@ -27,14 +33,53 @@ public sealed class AudioClip
     public int version { get; private set; }
 
     /// The interleaved samples.
-    public ReadOnlySpan<float> Data => data;
+    public ReadOnlySpan<float> Data => Samples;
+
+    /// Whether the samples exist yet: a deferred clip makes them when they are first read.
+    public bool isReady => make is null;
+
+    float[] Samples
+    {
+        get
+        {
+            if (make is not null) MakeSamples();
+            return data;
+        }
+    }
+
+    /// A clip of a known length whose samples are made by <paramref name="make"/> the first time anything reads
+    /// them: a long piece of music costs nothing in a game that never plays it (a headless run). Clips are
+    /// shared between games on other threads, so the samples are made once under a lock. What
+    /// <paramref name="make"/> returns is cut or padded with silence to the promised length.
+    public static AudioClip Deferred(string name, int lengthSamples, int channels, int frequency, Func<float[]> make)
+    {
+        Check(name, channels, frequency);
+        ArgumentNullException.ThrowIfNull(make);
+        if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples), $"clip '{name}': a length of {lengthSamples} samples");
+        return new AudioClip(name, [], channels, frequency, lengthSamples, make);
+    }
+
+    void MakeSamples()
+    {
+        lock (making)
+        {
+            var pending = make;
+            if (pending is null) return;
+            var made = pending() ?? [];
+            int want = frames * channels;
+            if (made.Length != want) Array.Resize(ref made, want);
+            Clean(made);
+            data = made;
+            make = null;
+        }
+    }
 
     /// A silent clip of <paramref name="lengthSamples"/> frames.
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency)
     {
         Check(name, channels, frequency);
         if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples), $"clip '{name}': a length of {lengthSamples} samples");
-        return new AudioClip(name, new float[lengthSamples * channels], channels, frequency);
+        return new AudioClip(name, new float[lengthSamples * channels], channels, frequency, lengthSamples);
     }
 
     /// A clip over a copy of <paramref name="interleaved"/>; values that are not numbers become silence.
@@ -45,13 +90,14 @@ public sealed class AudioClip
             throw new ArgumentException($"clip '{name}': {interleaved.Length} samples do not split into {channels} channels", nameof(interleaved));
         var copy = interleaved.ToArray();
         Clean(copy);
-        return new AudioClip(name, copy, channels, frequency);
+        return new AudioClip(name, copy, channels, frequency, copy.Length / channels);
     }
 
     /// Writes <paramref name="source"/> into the clip from frame <paramref name="offsetSamples"/>; what does not fit is
     /// dropped. False (and nothing written) for an offset outside the clip.
     public bool SetData(ReadOnlySpan<float> source, int offsetSamples)
     {
+        var data = Samples;
         long start = (long)offsetSamples * channels;
         if (offsetSamples < 0 || start > data.Length) return false;
         int n = (int)Math.Min(source.Length, data.Length - start);
@@ -65,6 +111,7 @@ public sealed class AudioClip
     /// Copies samples from frame <paramref name="offsetSamples"/> into <paramref name="target"/>, wrapping around the end.
     public bool GetData(Span<float> target, int offsetSamples)
     {
+        var data = Samples;
         if (data.Length == 0 || offsetSamples < 0) return false;
         int at = (int)((long)offsetSamples * channels % data.Length);
         for (int i = 0; i < target.Length; i++)

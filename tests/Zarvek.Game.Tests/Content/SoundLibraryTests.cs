@@ -40,9 +40,21 @@ public sealed class SoundLibraryTests
         {
             SoundNames.ShotSniper => Gunfire.Sniper(),
             SoundNames.Bomb => Explosions.Bomb(),
-            _ => Songs.Match(),
+            _ => Songs.Match.Render(),
         };
         Assert.Equal(SoundLibrary.Get(name).Data.ToArray(), again.Samples);
+    }
+
+    [Fact]
+    public void EachSongKnowsItsLengthBeforeItIsMade()
+    {
+        foreach (var (name, song) in new[] { (SoundNames.MusicMenu, Songs.Menu), (SoundNames.MusicMatch, Songs.Match), (SoundNames.MusicCutscene, Songs.Cutscene) })
+        {
+            var clip = SoundLibrary.Get(name);
+            Assert.Equal(song.Frames, clip.samples);
+            Assert.Equal(song.Render().Length, clip.Data.Length);
+            Assert.True(clip.isReady);
+        }
     }
 
     [Theory]

@@ -33,12 +33,17 @@ public static class SoundLibrary
         [SoundNames.Coin] = InterfaceSounds.Coin,
         [SoundNames.Win] = InterfaceSounds.Win,
         [SoundNames.Lose] = InterfaceSounds.Lose,
+    }.Select(static kv => KeyValuePair.Create(kv.Key, new Lazy<AudioClip>(() => kv.Value().ToClip(kv.Key), LazyThreadSafetyMode.ExecutionAndPublication)))
+    .Concat(new Dictionary<string, Song>
+    {
+        // Music is long to make and a headless game never plays it: its samples are made when first played.
         [SoundNames.MusicMenu] = Songs.Menu,
         [SoundNames.MusicMatch] = Songs.Match,
         [SoundNames.MusicCutscene] = Songs.Cutscene,
-    }.ToFrozenDictionary(
-        static kv => kv.Key,
-        static kv => new Lazy<AudioClip>(() => kv.Value().ToClip(kv.Key), LazyThreadSafetyMode.ExecutionAndPublication));
+    }.Select(static kv => KeyValuePair.Create(kv.Key, new Lazy<AudioClip>(
+        () => AudioClip.Deferred(kv.Key, kv.Value.Frames, 1, SoundBuffer.Rate, () => kv.Value.Render().Samples),
+        LazyThreadSafetyMode.ExecutionAndPublication))))
+    .ToFrozenDictionary();
 
     /// Every name the library knows.
     public static IEnumerable<string> Names => Clips.Keys;
@@ -65,7 +70,7 @@ public static class SoundLibrary
     public static double GenerateAll()
     {
         var watch = Stopwatch.StartNew();
-        foreach (var lazy in Clips.Values) _ = lazy.Value;
+        foreach (var lazy in Clips.Values) _ = lazy.Value.Data;
         return watch.Elapsed.TotalMilliseconds;
     }
 }

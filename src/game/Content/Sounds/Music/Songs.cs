@@ -1,10 +1,19 @@
 namespace Zarvek.Game.Content.Sounds;
 
+/// A music loop: its arrangement and the seed of its noises. Its length is known before it is played.
+internal sealed record Song(Arrangement Arrangement, uint Seed)
+{
+    public SoundBuffer Render() => Composer.Render(Arrangement, Seed);
+
+    /// Length in samples of what <see cref="Render"/> makes.
+    public int Frames => SoundBuffer.FramesFor(Arrangement.Seconds);
+}
+
 /// The game's three music loops.
 internal static class Songs
 {
     /// Bright and hopeful, for the menus: D major, I–V–vi–IV.
-    public static SoundBuffer Menu() => Composer.Render(new Arrangement
+    public static readonly Song Menu = new(new Arrangement
     {
         Bpm = 100f,
         Chords = [[62, 66, 69], [61, 64, 69], [62, 66, 71], [62, 67, 71], [62, 66, 69], [61, 64, 69], [62, 67, 71], [61, 64, 69]],
@@ -14,10 +23,10 @@ internal static class Songs
         Hat = "..x...x...x...xX",
         Bass = "x..x..o.x..x.f..",
         Arp = "0.1.2.1.0.1.2.1.",
-    }, seed: 81);
+    }, 81);
 
     /// Driving and tense, for the fight: A minor at a quick pace, ending on the dominant.
-    public static SoundBuffer Match() => Composer.Render(new Arrangement
+    public static readonly Song Match = new(new Arrangement
     {
         Bpm = 132f,
         Chords = [[57, 60, 64], [57, 60, 65], [55, 60, 64], [55, 59, 62], [57, 60, 64], [57, 60, 65], [55, 59, 62], [56, 59, 64]],
@@ -30,10 +39,10 @@ internal static class Songs
         PadLevel = 0.16f,
         ArpLevel = 0.15f,
         PadBrightness = 1300f,
-    }, seed: 82);
+    }, 82);
 
     /// Slow and wide, under the mission texts: E minor.
-    public static SoundBuffer Cutscene() => Composer.Render(new Arrangement
+    public static readonly Song Cutscene = new(new Arrangement
     {
         Bpm = 80f,
         Chords = [[59, 64, 67], [60, 64, 67], [59, 62, 67], [57, 62, 66]],
@@ -47,5 +56,5 @@ internal static class Songs
         ArpLevel = 0.12f,
         DrumLevel = 0.55f,
         PadBrightness = 1100f,
-    }, seed: 83);
+    }, 83);
 }

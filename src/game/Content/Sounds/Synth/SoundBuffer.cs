@@ -11,9 +11,12 @@ internal sealed class SoundBuffer
 
     public SoundBuffer(float seconds, bool looping = false)
     {
-        Samples = new float[Math.Max(1, (int)MathF.Round(seconds * Rate))];
+        Samples = new float[FramesFor(seconds)];
         Looping = looping;
     }
+
+    /// The length in samples of a buffer of <paramref name="seconds"/>.
+    public static int FramesFor(float seconds) => Math.Max(1, (int)MathF.Round(seconds * Rate));
 
     public int Length => Samples.Length;
     public float Seconds => Samples.Length / (float)Rate;
