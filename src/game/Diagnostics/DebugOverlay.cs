@@ -50,7 +50,9 @@ public sealed class DebugOverlay : Component
     /// The last read-out built; empty until the overlay has shown.
     public string Text => text;
 
-    public Rect Area = new(8, 8, 330, 96);
+    /// Size of the read-out and its distance from the screen's bottom left corner: clear of the heads-up panels
+    /// at the top and of the pause button, so the overlay never hides what it reports on.
+    public Rect Area = new(140, 24, 330, 96);
 
     protected override void Update()
     {
@@ -67,7 +69,8 @@ public sealed class DebugOverlay : Component
 
     protected override void OnGUI()
     {
-        if (Shown && text.Length > 0) GUI.Box(Area, text);
+        if (Shown && text.Length > 0)
+            GUI.Box(new Rect(Area.x, Screen.height - Area.y - Area.height, Area.width, Area.height), text);
     }
 
     string Describe(float fps, GameController? gc)
