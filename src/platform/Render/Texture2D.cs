@@ -16,6 +16,10 @@ public sealed class Texture2D
     public string name;
     public readonly Color32[] pixels;
 
+    /// The picture's fixed edges in pixels (x left, y bottom, z right, w top) for a sliced image: the corners keep
+    /// their size and the edges stretch along one axis only. Zero everywhere means the picture has no slicing.
+    public Vector4 border;
+
     /// Bumped by <see cref="Apply"/>; the renderer uploads again when it changes.
     public int version { get; private set; }
 

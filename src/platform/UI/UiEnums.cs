@@ -32,6 +32,9 @@ public enum ImageType
     Simple,
     /// Only the <see cref="Image.fillAmount"/> part, cut by <see cref="Image.fillMethod"/>.
     Filled,
+    /// Nine pieces by the sprite's <see cref="Texture2D.border"/>: the corners keep their size, the edges stretch
+    /// along their side and the middle both ways, so a rounded frame fits any rectangle.
+    Sliced,
 }
 
 public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }

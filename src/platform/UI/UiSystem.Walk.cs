@@ -197,6 +197,11 @@ public sealed partial class UiSystem
     {
         var local = rect.LocalRect();
         var sprite = img.sprite;
+        if (img.type == ImageType.Sliced && sprite is not null && sprite.border != Vector4.Zero)
+        {
+            EmitSliced(img, sprite, rect, local, state, color);
+            return;
+        }
         if (img.preserveAspect && sprite is not null && local.width > 0f && local.height > 0f)
         {
             float aspect = sprite.width / (float)sprite.height;
@@ -260,6 +265,52 @@ public sealed partial class UiSystem
             item.FillAmount = img.fillAmount;
             item.FillOrigin = img.fillOrigin;
             item.FillClockwise = img.fillClockwise;
+        }
+    }
+
+    /// Draws a sliced image as up to nine quads. Where the rectangle is smaller than the two fixed edges of an
+    /// axis, both edges shrink by the same factor so the frame still meets in the middle.
+    void EmitSliced(Image img, Texture2D sprite, RectTransform rect, Rect local, in WalkState state, Color color)
+    {
+        var b = Vector4.Max(sprite.border, Vector4.Zero);
+        float perUnit = img.pixelsPerUnitMultiplier > 0f && float.IsFinite(img.pixelsPerUnitMultiplier) ? img.pixelsPerUnitMultiplier : 1f;
+        float left = b.X / perUnit, bottom = b.Y / perUnit, right = b.Z / perUnit, top = b.W / perUnit;
+        if (left + right > local.width && left + right > 0f)
+        {
+            float k = local.width / (left + right);
+            left *= k;
+            right *= k;
+        }
+        if (bottom + top > local.height && bottom + top > 0f)
+        {
+            float k = local.height / (bottom + top);
+            bottom *= k;
+            top *= k;
+        }
+        // Column edges left to right and row edges bottom to top (canvas units are y-up), with the matching
+        // texture fractions; texture rows count from the top, so a row's v is measured from the bottom and flipped.
+        Span<float> xs = stackalloc float[] { local.xMin, local.xMin + left, local.xMax - right, local.xMax };
+        Span<float> ys = stackalloc float[] { local.yMin, local.yMin + bottom, local.yMax - top, local.yMax };
+        float tw = sprite.width, th = sprite.height;
+        Span<float> us = stackalloc float[] { 0f, Mathf.Clamp01(b.X / tw), 1f - Mathf.Clamp01(b.Z / tw), 1f };
+        Span<float> vs = stackalloc float[] { 0f, Mathf.Clamp01(b.Y / th), 1f - Mathf.Clamp01(b.W / th), 1f };
+        for (int row = 0; row < 3; row++)
+        {
+            float h = ys[row + 1] - ys[row];
+            if (!(h > 0f)) continue;
+            for (int col = 0; col < 3; col++)
+            {
+                float w = xs[col + 1] - xs[col];
+                if (!(w > 0f)) continue;
+                ref var item = ref Begin(UiDrawKind.Quad, img, rect, new Rect(xs[col], ys[row], w, h), state, color);
+                if (item.Rect.width <= 0f || item.Rect.height <= 0f)
+                {
+                    Drop();
+                    continue;
+                }
+                item.Texture = sprite;
+                item.Uv = new Rect(us[col], 1f - vs[row + 1], us[col + 1] - us[col], vs[row + 1] - vs[row]);
+            }
         }
     }
 

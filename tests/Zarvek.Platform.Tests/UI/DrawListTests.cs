@@ -94,6 +94,49 @@ public sealed class DrawListTests
         Assert.Same(picture.sprite, p.Texture);
     }
 
+    public static TheoryData<Vector2, float, int, Rect, Rect> Slices => new()
+    {
+        // size, pixels per unit, pieces, then the bottom-left and top-right pieces' screen rects; the texture is
+        // 100 x 100 with edges of 10 left, 20 bottom, 30 right and 40 top.
+        { new Vector2(200, 100), 1f, 9, new Rect(540, 390, 10, 20), new Rect(710, 310, 30, 40) },
+        { new Vector2(200, 100), 2f, 9, new Rect(540, 400, 5, 10), new Rect(725, 310, 15, 20) },
+        // Too small for its edges: both edges of each axis shrink alike and the middle pieces vanish.
+        { new Vector2(20, 30), 1f, 4, new Rect(630, 365, 5, 10), new Rect(635, 345, 15, 20) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slices))]
+    public void ASlicedImageKeepsItsCornersAndStretchesItsMiddle(Vector2 size, float perUnit, int pieces, Rect first, Rect last)
+    {
+        Image frame = null!, plain = null!;
+        using var ui = Start(() =>
+        {
+            var canvas = Canvas();
+            frame = Img("panel", canvas, Vector2.Zero, size);
+            frame.sprite = new Texture2D(100, 100) { border = new Vector4(10, 20, 30, 40) };
+            frame.type = ImageType.Sliced;
+            frame.pixelsPerUnitMultiplier = perUnit;
+            // Without edges a sliced picture is drawn whole.
+            plain = Img("button", canvas, new Vector2(0, 200), size);
+            plain.sprite = new Texture2D(100, 100);
+            plain.type = ImageType.Sliced;
+        });
+        var list = ui.Ui.DrawList;
+        var parts = Enumerable.Range(0, list.Count).Select(i => list[i]).Where(it => it.Source == frame).ToList();
+        Assert.Equal(pieces, parts.Count);
+        Assert.All(parts, p => Assert.Same(frame.sprite, p.Texture));
+        LayoutTests.AssertRect(first, parts[0].Rect);
+        LayoutTests.AssertRect(last, parts[^1].Rect);
+        // The bottom-left piece shows the texture's bottom-left corner, the top-right piece its top-right one.
+        LayoutTests.AssertRect(new Rect(0, 0.8f, 0.1f, 0.2f), parts[0].Uv);
+        LayoutTests.AssertRect(new Rect(0.7f, 0, 0.3f, 0.4f), parts[^1].Uv);
+        if (pieces == 9) LayoutTests.AssertRect(new Rect(0.1f, 0.4f, 0.6f, 0.4f), parts[4].Uv);
+        // The pieces tile the rectangle without gaps or overlaps.
+        Assert.Equal(size.X * size.Y, parts.Sum(p => p.Rect.width * p.Rect.height), 2);
+        Assert.Single(Enumerable.Range(0, list.Count), i => list[i].Source == plain);
+        Assert.Same(frame.gameObject, ui.Ui.Raycast(new Vector2(640, 360)));
+    }
+
     [Fact]
     public void TextsCarryTheirSizeInPixelsAndMasksClipOrDropWhatIsOutside()
     {

@@ -93,6 +93,8 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     /// Keeps the sprite's width-to-height ratio inside the rectangle, placed by the pivot.
     public bool preserveAspect;
+    /// For a sliced image: sprite pixels per canvas unit of its fixed edges; 2 draws the corners half as large.
+    public float pixelsPerUnitMultiplier = 1f;
 
     /// The shown fraction for a filled image, clamped to 0..1 when set; NaN is ignored.
     public float fillAmount
