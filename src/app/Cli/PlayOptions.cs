@@ -14,4 +14,6 @@ internal sealed record PlayOptions
     public int? Level { get; init; }
     /// The bot plays the level scenes.
     public bool Autoplay { get; init; }
+    /// A match screen to open as soon as play has begun, on a store and analytics that are not kept.
+    public Zarvek.Game.Diagnostics.PreviewScreen? Preview { get; init; }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Zarvek.App.Launch;
+using Zarvek.Game.Diagnostics;
 using Zarvek.Platform;
 
 namespace Zarvek.App.Cli;
@@ -59,10 +60,11 @@ internal static class ZarvekCommand
         {
             Description = "Let the bot play the level; with --headless the level runs to its end and its outcome is printed",
         };
+        var preview = PreviewOption();
 
         var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
         {
-            scene, frames, screenshot, dataDir, headless, seed, level, autoplay,
+            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview,
         };
         root.Validators.Add(r =>
         {
@@ -73,7 +75,7 @@ internal static class ZarvekCommand
         {
             var options = new PlayOptions
             {
-                Scene = parse.GetValue(scene) ?? DefaultScene.For(parse.GetValue(level) is not null || parse.GetValue(autoplay)),
+                Scene = parse.GetValue(scene) ?? DefaultScene.For(parse.GetValue(level) is not null || parse.GetValue(autoplay) || parse.GetValue(preview) is not null),
                 Frames = parse.GetValue(frames) ?? 0,
                 Screenshot = parse.GetValue(screenshot),
                 DataDir = parse.GetValue(dataDir),
@@ -81,6 +83,7 @@ internal static class ZarvekCommand
                 Seed = parse.GetValue(seed) ?? 1,
                 Level = parse.GetValue(level),
                 Autoplay = parse.GetValue(autoplay),
+                Preview = parse.GetValue(preview),
             };
             return GameLauncher.Run(options, stderr, stdout);
         });
@@ -117,6 +120,24 @@ internal static class ZarvekCommand
             return Commands.AnalyticsPrinter.Print(dir, parse.GetValue(tail), parse.GetValue(json), stdout, stderr);
         });
         return command;
+    }
+
+    /// `--preview-screen NAME`: a developer's look at one of the match's screens.
+    static Option<PreviewScreen?> PreviewOption()
+    {
+        var names = string.Join(", ", ScreenPreview.Names);
+        return new Option<PreviewScreen?>("--preview-screen")
+        {
+            Description = $"Open a match screen as soon as play begins ({names}); progress and analytics of the run are not kept",
+            HelpName = "NAME",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (ScreenPreview.TryParse(text, out var screen)) return screen;
+                r.AddError($"--preview-screen needs one of {names}, not '{text}'");
+                return null;
+            },
+        };
     }
 
     /// An integer option whose errors say plainly what is wrong.

@@ -7,7 +7,7 @@ public static class DefaultScene
     /// The scene `zarvek` starts in when no --scene is given.
     public const string Name = SceneNames.Demo;
 
-    /// Asked to play a level (--level, --autoplay) without a scene, the game starts in the first environment.
+    /// Asked to play a level (--level, --autoplay, --preview-screen) without a scene, the game starts in the first environment.
     public const string LevelScene = SceneNames.EveningRed;
 
     public static string For(bool playsALevel) => playsALevel ? LevelScene : Name;

@@ -4,6 +4,7 @@ using Zarvek.Desktop.Os;
 using Zarvek.Desktop.Window;
 using Zarvek.Game.Combat;
 using Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Diagnostics;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Scenes;
 using Zarvek.Platform;
@@ -56,6 +57,8 @@ internal static class GameLauncher
         var runtimeOptions = new RuntimeOptions
         {
             Seed = options.Seed,
+            // A preview plays on a store of its own, so looking at a screen never pays, rates or advances the player.
+            Prefs = options.Preview is null ? null : new MemoryPrefPersistence(),
             OpenPrefs = ProgressStore.In(dataDir),
             LogWriter = ConsoleLogWriter.ForStandardError(),
         };
@@ -68,6 +71,19 @@ internal static class GameLauncher
     static void ApplyStartOptions(GameRuntime runtime, PlayOptions options)
     {
         if (options.Level is { } level) runtime.Prefs.SetInt(Zarvek.Game.Match.PrefKeys.CLevel, level);
+        if (options.Preview is { } screen)
+        {
+            runtime.Log.Info($"Preview of the {ScreenPreview.NameOf(screen)} screen: this run keeps no progress and no analytics");
+            ScreenPreview.Install(runtime, screen);
+        }
+    }
+
+    /// The run's analytics: the data directory's outbox, or for a preview an outbox in memory that goes with it.
+    static IDisposable? InstallAnalytics(GameRuntime runtime, PlayOptions options, string dataDir)
+    {
+        if (options.Preview is null) return LocalAnalytics.Install(runtime, dataDir);
+        HeadlessGame.InstallMemoryAnalytics(runtime);
+        return null;
     }
 
     /// The bot plays the level to its end on simulated time; the outcome is the one line printed.
@@ -109,7 +125,7 @@ internal static class GameLauncher
         _ = SoundLibrary.WarmUpInBackground();
         using var runtime = new GameRuntime(runtimeOptions);
         GameSetup.Install(runtime);
-        using var analytics = LocalAnalytics.Install(runtime, dataDir);
+        using var analytics = InstallAnalytics(runtime, options, dataDir);
         DesktopServices.Install(runtime);
         ApplyStartOptions(runtime, options);
         if (options.Autoplay) Autoplay.Enable(runtime);
@@ -134,7 +150,7 @@ internal static class GameLauncher
     {
         using var host = new HeadlessHost(runtimeOptions, HeadlessFrameSeconds);
         GameSetup.Install(host.Runtime);
-        using var analytics = LocalAnalytics.Install(host.Runtime, dataDir);
+        using var analytics = InstallAnalytics(host.Runtime, options, dataDir);
         ApplyStartOptions(host.Runtime, options);
         var bot = options.Autoplay ? Autoplay.Enable(host.Runtime) : null;
         host.Load(options.Scene);

@@ -98,8 +98,12 @@ public static class GameTextures
 
     // ---- the screen interface ----
 
-    /// A button face: a rounded slab, lighter at the top, with a thin bright rim. White, to be tinted.
+    /// A button face: a rounded slab, lighter at the top, with a thin bright rim. White, to be tinted. Its rounded
+    /// corners, rim and shadow lie within the border kept when the face is sliced to a button's size.
     public static Texture2D Button(int width = 192, int height = 64) =>
+        Sliced(ButtonFace(width, height), MathF.Ceiling(height * 0.28f) + 4f);
+
+    static Texture2D ButtonFace(int width, int height) =>
         Painter.Paint(width, height, "button", (x, y) =>
         {
             var p = new Vector2(x, y);
@@ -112,23 +116,30 @@ public static class GameTextures
             return Painter.Layer(col, White, Painter.Coverage(MathF.Abs(d + 2f) - 1f) * 0.6f);
         });
 
-    /// A panel backing: a dark, see-through rounded rectangle with a faint border.
+    /// A panel backing: a dark, see-through rounded rectangle with a faint border; sliced, its corners keep their size.
     public static Texture2D Panel(int size = 128) =>
-        Painter.Paint(size, size, "panel", (x, y) =>
+        Sliced(Painter.Paint(size, size, "panel", (x, y) =>
         {
             float d = Painter.RoundedBox(new Vector2(x, y), new Vector2(size / 2f), new Vector2(size / 2f - 1), size * 0.12f);
             var col = Painter.Layer(Color.clear, new Color(0.05f, 0.06f, 0.08f, 0.72f), Painter.Coverage(d));
             return Painter.Layer(col, new Color(1, 1, 1, 0.25f), Painter.Coverage(MathF.Abs(d + 1.5f) - 0.8f));
-        });
+        }), MathF.Ceiling(size * 0.12f) + 3f);
 
-    /// The empty track of a bar (health, fire meter, gift progress).
+    /// The empty track of a bar (health, fire meter, gift progress); sliced, its round ends keep their shape.
     public static Texture2D BarTrack(int width = 256, int height = 24) =>
-        Painter.Paint(width, height, "bar track", (x, y) =>
+        Sliced(Painter.Paint(width, height, "bar track", (x, y) =>
         {
             float d = Painter.RoundedBox(new Vector2(x, y), new Vector2(width / 2f, height / 2f), new Vector2(width / 2f - 1, height / 2f - 1), height / 2f - 1);
             var col = Painter.Layer(Color.clear, new Color(0, 0, 0, 0.55f), Painter.Coverage(d));
             return Painter.Layer(col, new Color(1, 1, 1, 0.3f), Painter.Coverage(MathF.Abs(d + 1f) - 0.7f));
-        });
+        }), height / 2f);
+
+    /// <paramref name="t"/> with the same fixed edge on all four sides.
+    static Texture2D Sliced(Texture2D t, float edge)
+    {
+        t.border = new Vector4(edge);
+        return t;
+    }
 
     /// A bar's fill: white with a glossy upper half, to be tinted and cut by the fill fraction.
     public static Texture2D BarFill(int width = 256, int height = 24) =>

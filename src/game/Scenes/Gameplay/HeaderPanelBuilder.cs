@@ -1,3 +1,4 @@
+using Zarvek.Game.Content;
 using Zarvek.Game.Frontend;
 
 namespace Zarvek.Game.Scenes.Gameplay;
@@ -11,20 +12,19 @@ public static class HeaderPanelBuilder
     public static headerPanel Build(Transform parent, bool shown = true)
     {
         var bar = UiKit.Node("headerPanel", parent, UiKit.TopRight, new Vector2(-16f, -12f), Size, shown);
-        UiKit.Fill(bar, UiKit.PanelColor, catchesPointer: true);
+        UiKit.Sliced(bar, ContentLibrary.Current.Panel(), Color.white, catchesPointer: true);
         var header = bar.AddComponent<headerPanel>();
 
-        UiKit.Label("CoinsCaption", bar.transform, UiKit.Left, new Vector2(14f, 0f), new Vector2(80f, 48f),
-            "COINS", 18, TextAnchor.MiddleLeft, UiKit.CaptionColor, FontStyle.Bold);
-        header.headerCoinText = UiKit.Label("headerCoinText", bar.transform, UiKit.Left, new Vector2(92f, 0f),
-            new Vector2(110f, 48f), "0", 28, TextAnchor.MiddleLeft, UiKit.Accent, FontStyle.Bold);
+        UiKit.Picture("Coin", bar.transform, UiKit.Left, new Vector2(14f, 0f), new Vector2(40f, 40f), ContentLibrary.Current.Coin());
+        header.headerCoinText = UiKit.Label("headerCoinText", bar.transform, UiKit.Left, new Vector2(62f, 0f),
+            new Vector2(130f, 48f), "0", 28, TextAnchor.MiddleLeft, UiKit.Accent, FontStyle.Bold);
 
-        var field = UiKit.Node("nameInputs", bar.transform, UiKit.Right, new Vector2(-10f, 0f), new Vector2(250f, 46f));
-        UiKit.Fill(field, new Color(1f, 1f, 1f, 0.12f), catchesPointer: true);
+        var field = UiKit.Node("nameInputs", bar.transform, UiKit.Right, new Vector2(-10f, 0f), new Vector2(250f, 44f));
+        UiKit.Sliced(field, ContentLibrary.Current.BarTrack(), Color.white, catchesPointer: true);
         var input = field.AddComponent<InputField>();
         // No field limit: it would count code units and could split a character; the header cuts the name.
         input.textComponent = UiKit.CoverLabel("Text", field.transform, "", 24, TextAnchor.MiddleLeft, UiKit.TextColor);
-        RectTransform.Ensure(input.textComponent.gameObject).Stretch(new Vector2(10f, 0f), new Vector2(10f, 0f));
+        RectTransform.Ensure(input.textComponent.gameObject).Stretch(new Vector2(14f, 0f), new Vector2(14f, 0f));
         input.onEndEdit.AddPersistentListener(header, nameof(headerPanel.editName));
         header.nameInputs = input;
         return header;
