@@ -1,6 +1,7 @@
 using System.Reflection;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
+using Zarvek.Game.Scenes.Environments;
 using Zarvek.Game.Scenes.Gameplay;
 using Zarvek.Platform;
 
@@ -141,5 +142,46 @@ public sealed class GameplayCanvasTests
             ("Tutorial", gc.Tutorial),
         };
         Assert.Equal(shown, hints.Where(h => h.go!.activeInHierarchy).Select(h => h.name));
+    }
+
+    [Theory]
+    [InlineData(160, 10, 3)]
+    [InlineData(80, 3, 2)]
+    [InlineData(10, 1, 1)]
+    public void TheWinPanelShowsTheStarsTheLevelJustEarned(int secondsLeft, int spearsLeft, int stars)
+    {
+        using var m = new MatchFixture(7, realCanvas: true, prefs: p => p.SetInt(PrefKeys.RateDialog, 1));
+        var gc = m.Controller;
+        Assert.True(m.Host.RunUntil(() => gc.ISstart, 5f));
+        // An earlier, better win of the same level is not what this win shows.
+        GameConstants.setStars(3, 7);
+        gc.time2 = secondsLeft;
+        gc.spearCount = spearsLeft;
+        gc.GameComplete();
+        m.Host.Step();
+        var row = gc.wonPanel!.GetComponentInChildren<EarnedStars>()!;
+        Assert.True(row.gameObject.activeInHierarchy);
+        Assert.Equal(stars, GameConstants.getStars(7));
+        Assert.Equal(stars, row.Shown);
+        Assert.Equal(Enumerable.Range(0, row.stars.Length).Select(k => k < stars),
+            row.stars.Select(s => s!.transform.GetChild(0).gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void TheLessonsHandTravelsWithItsSwipes()
+    {
+        using var m = new MatchFixture(1, realCanvas: true, configure: gc => HandAnimation.Apply(gc.animatedHand));
+        var gc = m.Controller;
+        m.Host.Step();
+        Assert.True(gc.animatedHand!.activeInHierarchy);
+        var picture = gc.animatedHand.transform;
+        Assert.NotNull(picture.GetComponent<Image>()!.sprite);
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            m.Host.RunFor(0.15f);
+            seen.Add(MathF.Round(picture.localPosition.X));
+        }
+        Assert.True(seen.Count >= 4, $"the hand stayed put: {string.Join(", ", seen)}");
     }
 }

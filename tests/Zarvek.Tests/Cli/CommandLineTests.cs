@@ -25,6 +25,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file name")]
     [InlineData(new[] { "--scene", "A", "--scene", "B" }, "--scene")]
+    [InlineData(new[] { "--preview-screen", "credits" }, "--preview-screen needs one of pause, loss, win, gift, rate, survival, not 'credits'")]
     public void AWrongOptionSaysWhatIsWrongAndShowsTheUsage(string[] args, string message)
     {
         var (code, stdout, stderr) = Run(args);
@@ -50,7 +51,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay" })
+        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>" })
             Assert.Contains(o, stdout);
     }
 
@@ -85,5 +86,31 @@ public sealed class CommandLineTests : IDisposable
         var (code, stdout, _) = Run("--headless", "--autoplay", "--level", "3", "--seed", "3", "--data-dir", dataDir);
         Assert.Equal(0, code);
         Assert.StartsWith("Level 3: won", stdout);
+    }
+
+    [Fact]
+    public void APreviewLeavesThePlayersProgressAndAnalyticsAsTheyWere()
+    {
+        Assert.Equal(0, Run("--headless", "--scene", "Evening Red", "--level", "3", "--frames", "5", "--data-dir", dataDir).code);
+        var before = StoredLevelAndCoins();
+        Assert.Equal((3, 0), before);
+        var outbox = Directory.GetFiles(dataDir).Where(f => !f.EndsWith(Zarvek.Platform.SqlitePrefPersistence.FileName))
+            .ToDictionary(f => f, File.ReadAllBytes);
+
+        // Long enough for the win to be paid: a kept store would now hold level 4 and the win's coins.
+        var (code, _, stderr) = Run("--headless", "--scene", "Evening Red", "--level", "3", "--frames", "400",
+            "--preview-screen", "win", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        Assert.Equal(before, StoredLevelAndCoins());
+        foreach (var (file, bytes) in outbox) Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
+    (int level, int coins) StoredLevelAndCoins()
+    {
+        using var store = Zarvek.Platform.SqlitePrefPersistence.Open(dataDir, new Zarvek.Platform.LogBook(null, () => 0));
+        var all = store.LoadAll();
+        int Int(string key) => all.TryGetValue(key, out var v) ? v.Int : 0;
+        return (Int(Zarvek.Game.Match.PrefKeys.CLevel), Int(Zarvek.Game.Match.PrefKeys.RewardCoins));
     }
 }
