@@ -46,6 +46,7 @@ public sealed class DemoScene : SceneBuilder
 
     public const string Title = "Zarvek: lit shapes under a fogged sky";
     public const string ButtonLabel = "Change colours";
+    public const string PlayLabel = "PLAY";
 
     static void BuildInterface(DemoPalette palette)
     {
@@ -70,6 +71,18 @@ public sealed class DemoScene : SceneBuilder
         label.fontStyle = FontStyle.Bold;
         label.alignment = TextAnchor.MiddleCenter;
         label.color = Color.Hex(0x1B1F24);
+
+        // The way on into the game itself, beside the demo's own button.
+        var play = Element("Play", canvas, new Vector2(1f, 0f), new Vector2(-36, 36), new Vector2(200, 72));
+        play.gameObject.AddComponent<Image>().color = Color.Hex(0x3A9A4E);
+        var go = play.gameObject.AddComponent<DemoPlay>();
+        play.gameObject.AddComponent<Button>().onClick.AddPersistentListener(go, nameof(DemoPlay.Play));
+        var playText = Filling("Text", play).AddComponent<Text>();
+        playText.text = PlayLabel;
+        playText.fontSize = 30;
+        playText.fontStyle = FontStyle.Bold;
+        playText.alignment = TextAnchor.MiddleCenter;
+        playText.color = Color.white;
     }
 
     /// An element of <paramref name="size"/> anchored at one point of its parent, its pivot at that same point.

@@ -67,4 +67,18 @@ public sealed class DemoSceneTests
             Assert.True(screen.Contains(r.center) && r.width > 100, $"{name} at {r}");
         }
     }
+
+    [Fact]
+    public void PlayGoesOnToTheMainMenuAndFromThereIntoALevel()
+    {
+        using var game = HeadlessGame.Start(prefs: p => p.SetInt(Zarvek.Game.Match.PrefKeys.CLevel, 2));
+        game.Load(SceneNames.Demo);
+        game.Step();
+        Assert.True(game.Runtime.Ui.Click(GameObject.Find("Play")!));
+        game.Step(2);
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.GetActiveScene().name);
+        Assert.True(game.Runtime.Ui.Click(GameObject.Find(Zarvek.Game.Scenes.Placeholders.PlaceholderScene.PlayButtonName)!));
+        Assert.True(game.RunUntil(() => Zarvek.Game.Match.GameController.Instance is { ISstart: true }, 10f));
+        Assert.Equal(2, Zarvek.Game.Match.GameController.Instance!.CurrentLevel);
+    }
 }
