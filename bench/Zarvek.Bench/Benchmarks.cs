@@ -12,8 +12,8 @@ public static class Benchmarks
         new("level", "level 5 of Evening Red headless for 120 simulated seconds", LevelBench.Run),
         new("analytics", "reporting an event and making it durable in the outbox", AnalyticsBench.Run),
         new("scenes", "loading each environment scene headless: the first load with its content made, and a reload", SceneLoadBench.Run),
-        new("window", "the demo scene in the real window, without vsync", WindowBench.Demo),
-        new("window_level", "level 5 of Evening Red in the real window, without vsync", WindowBench.Level),
+        new("window", "level 5 of Evening Red in the real window at 1280x720 without vsync, against a bare loop drawing its meshes", WindowBench.Level),
+        new("window_demo", "the demo scene in the real window, without vsync", WindowBench.Demo),
         new("bot", "the bot plays levels 1 to 10 headless: levels won, simulated play speed, allocations per frame", BotBench.Run),
         new("ray", "ray casts and physics steps among 30 bodies on box and mesh ground; navigation on a wide field", RayBench.Run),
     };

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zarvek.Desktop.Rendering;
 using Zarvek.Desktop.Window;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
@@ -6,38 +9,176 @@ using Zarvek.Platform;
 
 namespace Zarvek.Bench;
 
-/// A scene in the real window without vsync, so the figures are the cost of a frame and not the display's
-/// rate: the median and 90th-percentile whole frame (game and drawing), the drawing alone, and what a steady
-/// frame allocates. Needs an X display (Xvfb does).
+/// A scene in the real window at 1280×720 without vsync, so the figures are the cost of a frame and not the
+/// display's rate: the median and 90th-percentile whole frame (game and drawing), the drawing alone, what a frame
+/// draws and what it allocates. For the level, the same meshes are then drawn by a bare loop of the window library
+/// with the same shading, to show what the game and the renderer add on top of the meshes themselves. Needs an X
+/// display (Xvfb does); without one the benchmark says so and is skipped.
 public static class WindowBench
 {
-    const int Warmup = 60, Frames = 300;
+    const int Frames = 600;
+    /// Shader compilation and first uploads are left out.
+    const int WarmUp = 30;
 
-    public static int Demo() => Run("window", SceneNames.Demo, level: 0);
+    public static int Level() => Run("window", SceneNames.EveningRed, level: 5, bare: true);
 
-    public static int Level() => Run("window_level", SceneNames.EveningRed, level: 5);
+    public static int Demo() => Run("window_demo", SceneNames.Demo, level: 0, bare: false);
 
-    static int Run(string prefix, string scene, int level)
+    static int Run(string name, string scene, int level, bool bare)
     {
         if (!DisplayProbe.CanOpenWindow())
         {
-            Console.Error.WriteLine($"{prefix}: {DisplayProbe.NoDisplayMessage}");
-            return 1;
+            Console.WriteLine($"{name}: skipped: {DisplayProbe.NoDisplayMessage} (for example: Xvfb :99 -screen 0 1280x720x24 & DISPLAY=:99)");
+            return 0;
         }
         using var runtime = new GameRuntime(new RuntimeOptions { Seed = 11, Prefs = new MemoryPrefPersistence() });
         GameSetup.Install(runtime);
+        HeadlessGame.InstallMemoryAnalytics(runtime);
         if (level > 0) runtime.Prefs.SetInt(PrefKeys.CLevel, level);
         runtime.Scenes.LoadNow(scene);
-        using var host = new DesktopHost(runtime, new DesktopOptions { VSync = false });
-        host.Run(new RunLimits { Frames = Warmup });
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var result = host.Run(new RunLimits { Frames = Frames });
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var s = result.Stats;
-        Report.Figure($"{prefix}_frame_ms", s.MedianFrameMs, "ms");
-        Report.Figure($"{prefix}_frame_p90_ms", s.P90FrameMs, "ms");
-        Report.Figure($"{prefix}_draw_ms", s.MedianDrawMs, "ms");
-        Report.Figure($"{prefix}_alloc_bytes_per_frame", allocated / (double)result.Frames, "bytes");
+        using var host = new DesktopHost(runtime, new DesktopOptions { VSync = false, Width = 1280, Height = 720 });
+
+        var frame = new double[Frames];
+        var draw = new double[Frames];
+        var allocated = new long[Frames];
+        var drawAllocated = new long[Frames];
+        var meshes = new int[Frames];
+        var interfaceItems = new int[Frames];
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < WarmUp + Frames; i++)
+        {
+            long now = Stopwatch.GetTimestamp();
+            double seconds = i == 0 ? 1.0 / 60.0 : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var report = host.RunFrame(seconds);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i < WarmUp) continue;
+            int k = i - WarmUp;
+            frame[k] = report.FrameMs;
+            draw[k] = report.DrawMs;
+            allocated[k] = bytes;
+            drawAllocated[k] = report.Draws.AllocatedBytes;
+            meshes[k] = report.Draws.Meshes;
+            interfaceItems[k] = report.Draws.InterfaceItems;
+        }
+        var gc = GameController.Instance;
+        string state = gc is null ? "no controller" : gc.IsEnd ? gc.DecidedEnd ?? "ended" : gc.ISstart ? "playing" : "starting";
+
+        double frameMedian = Median(frame);
+        Report.Figure("fps", Math.Round(1000.0 / frameMedian, 1), "fps");
+        Report.Figure("frame_ms", Math.Round(frameMedian, 2), "ms");
+        Report.Figure("frame_ms_p90", Math.Round(Percentile(frame, 0.9), 2), "ms");
+        Report.Figure("draw_ms", Math.Round(Median(draw), 2), "ms");
+        Report.Figure("draw_ms_p90", Math.Round(Percentile(draw, 0.9), 2), "ms");
+        Report.Figure("meshes_per_frame", Median(meshes), "meshes");
+        Report.Figure("interface_items_per_frame", Median(interfaceItems), "items");
+        Report.Figure("alloc_bytes_per_frame", Median(allocated), "bytes");
+        Report.Figure("alloc_bytes_per_frame_mean", Math.Round(Mean(allocated), 1), "bytes");
+        Report.Figure("draw_alloc_bytes_per_frame", Median(drawAllocated), "bytes");
+        Report.Figure("draw_alloc_bytes_per_frame_mean", Math.Round(Mean(drawAllocated), 1), "bytes");
+        Report.Figure("frames_allocating", Count(allocated), "frames");
+        Report.Figure("frames_allocating_in_drawing", Count(drawAllocated), "frames");
+        if (bare)
+        {
+            double bareMs = BareLoop(host, runtime);
+            Report.Figure("bare_frame_ms", Math.Round(bareMs, 2), "ms");
+            Report.Figure("raw_ratio", Math.Round(frameMedian / bareMs, 3), "x");
+        }
+        if (level > 0) Console.WriteLine($"level_state: {state} state");
         return 0;
+    }
+
+    /// The meshes the renderer drew in its last frame, each with its world matrix, drawn again and again with the
+    /// same shading from the same camera, and nothing else: no game, no sky, no particles, no interface.
+    static double BareLoop(DesktopHost host, GameRuntime runtime)
+    {
+        var collected = host.Backend.Scene.Collected;
+        if (collected.Cameras.Count == 0) return double.NaN;
+        var cam = collected.Cameras[0];
+        var draws = new List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)>();
+        foreach (var list in new[] { collected.Opaque, collected.Transparent })
+            foreach (var d in list)
+                if (MeshUpload.TryBuild(d.Renderer.mesh!, out var gpu, out _))
+                {
+                    Raylib.UploadMesh(ref gpu, false);
+                    draws.Add((gpu, ViewMath.ForGpu(d.World)));
+                }
+
+        using var shaders = new SceneShaders(runtime.Log);
+        var settings = runtime.Scenes.Active.renderSettings;
+        var eye = cam.transform.position;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var view = ViewMath.ForGpu(ViewMath.View(eye, cam.transform.rotation));
+        var projection = ViewMath.ForGpu(ViewMath.Projection(cam.fieldOfView, w / (float)h, cam.nearClipPlane, cam.farClipPlane));
+        var sky = settings.skyHorizon;
+        var times = new double[Frames];
+        for (int i = 0; i < WarmUp + Frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color((byte)(sky.r * 255), (byte)(sky.g * 255), (byte)(sky.b * 255), (byte)255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixModelView(view);
+            shaders.SetScene(settings, eye, ReadOnlySpan<Light>.Empty);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+            foreach (var (gpu, world) in draws) Raylib.DrawMesh(gpu, shaders.MeshMaterial, world);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableDepthTest();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Raylib.EndDrawing();
+            if (i >= WarmUp) times[i - WarmUp] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        foreach (var (gpu, _) in draws) Raylib.UnloadMesh(gpu);
+        return Median(times);
+    }
+
+    static double Median(double[] v) => Percentile(v, 0.5);
+
+    static double Percentile(double[] v, double p)
+    {
+        var s = (double[])v.Clone();
+        Array.Sort(s);
+        return s[Math.Min(s.Length - 1, (int)(s.Length * p))];
+    }
+
+    static long Median(long[] v)
+    {
+        var s = (long[])v.Clone();
+        Array.Sort(s);
+        return s[s.Length / 2];
+    }
+
+    static int Median(int[] v)
+    {
+        var s = (int[])v.Clone();
+        Array.Sort(s);
+        return s[s.Length / 2];
+    }
+
+    static int Count(long[] v)
+    {
+        int n = 0;
+        foreach (var x in v)
+            if (x > 0) n++;
+        return n;
+    }
+
+    static double Mean(long[] v)
+    {
+        double t = 0;
+        foreach (var x in v) t += x;
+        return t / v.Length;
     }
 }

@@ -31,11 +31,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     internal SceneCollector Collected => scene;
 
+    /// Meshes drawn in the last frame (the sky counts as one), over every camera.
+    public int MeshesDrawn { get; private set; }
+
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
 
     public void Draw(GameRuntime runtime, int screenWidth, int screenHeight)
     {
+        MeshesDrawn = 0;
         scene.Collect(runtime);
         particleSource = ParticleSimulation.For(runtime);
         var settings = runtime.Scenes.Active.renderSettings;
@@ -116,6 +120,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(skyDome, shaders.SkyMaterial, ViewMath.ForGpu(model));
+        MeshesDrawn++;
     }
 
     void DrawMeshes(List<MeshDraw> list, GameCamera cam)
@@ -129,6 +134,7 @@ internal sealed partial class SceneRenderer : IDisposable
             shaders.SetUnlit(r.unlit);
             shaders.SetTint(r.color);
             Raylib.DrawMesh(gpu, shaders.MeshMaterial, ViewMath.ForGpu(d.World));
+            MeshesDrawn++;
         }
     }
 

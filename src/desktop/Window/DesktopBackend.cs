@@ -40,6 +40,9 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
     /// Milliseconds spent drawing the last frame.
     public double LastDrawMs { get; private set; }
 
+    /// What the last frame drew, and the bytes the drawing allocated on the calling thread.
+    public FrameDraws LastDraws { get; private set; }
+
     internal FontSet Fonts => fonts;
     internal SceneRenderer Scene => scene;
 
@@ -80,11 +83,13 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
     public void Render(GameRuntime runtime)
     {
         long start = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         scene.Draw(runtime, w, h);
         ui.RealTime = runtime.Time.realtimeAsDouble;
-        ui.DrawCanvases(runtime.Ui.DrawList);
+        var canvases = runtime.Ui.DrawList;
+        ui.DrawCanvases(canvases);
         runtime.RunGuiPass();
         ui.DrawGui(runtime.Gui.Commands);
         if (CaptureTo is not null)
@@ -98,6 +103,8 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
         textures.EndFrame();
         if (runtime.Systems.Get<AudioSystem>() is { } sounds) audio.Pump(sounds);
         LastDrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastDraws = new FrameDraws(scene.MeshesDrawn, scene.Collected.Particles.Count, canvases.Count,
+            runtime.Gui.Commands.Count, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     public void Dispose()

@@ -42,6 +42,8 @@ public sealed class DesktopHost : IDisposable
 
     public RaylibAudioOutput Audio { get; }
 
+    internal DesktopBackend Backend => backend;
+
     /// The library writes its F12 screenshots into the directory current when the window opens, so the window is
     /// opened from the screenshot directory and the process's own directory put back at once.
     static void OpenIn(string? directory, Action open)
@@ -84,9 +86,9 @@ public sealed class DesktopHost : IDisposable
             long now = Stopwatch.GetTimestamp();
             double seconds = frames == 0 ? 1.0 / 60.0 : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
-            runtime.Tick(seconds);
+            var frame = RunFrame(seconds);
             frames++;
-            clock.Add(Stopwatch.GetElapsedTime(now).TotalMilliseconds, backend.LastDrawMs);
+            clock.Add(frame.FrameMs, frame.DrawMs);
             if (runtime.QuitRequested) { end = RunEnd.GameQuit; break; }
             if (limits.Frames > 0 && frames >= limits.Frames) { end = RunEnd.FramesDone; break; }
         }
@@ -100,6 +102,18 @@ public sealed class DesktopHost : IDisposable
         }
         return new RunResult(end, frames, clock.Summary(frames), screenshotError);
     }
+
+    /// Runs one frame of the game that took <paramref name="seconds"/> of real time, and says what it cost. A
+    /// benchmark drives the window frame by frame with it; <see cref="Run"/> does the same in a loop.
+    public FrameReport RunFrame(double seconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        runtime.Tick(seconds);
+        return new FrameReport(Stopwatch.GetElapsedTime(start).TotalMilliseconds, backend.LastDrawMs, backend.LastDraws);
+    }
+
+    /// Whether the window was asked to close (its close button, the window manager).
+    public bool CloseRequested => Raylib.WindowShouldClose();
 
     public void Dispose()
     {

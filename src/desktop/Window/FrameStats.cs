@@ -8,6 +8,13 @@ public sealed record FrameStats(int Frames, double MedianFrameMs, double P90Fram
         $"{Frames} frames: median frame {MedianFrameMs:0.00} ms, p90 {P90FrameMs:0.00} ms, median drawing {MedianDrawMs:0.00} ms";
 }
 
+/// What one frame drew: meshes (the sky is one), particle systems, screen interface items and immediate-mode
+/// commands, and the bytes the drawing allocated.
+public readonly record struct FrameDraws(int Meshes, int ParticleSystems, int InterfaceItems, int GuiCommands, long AllocatedBytes);
+
+/// One frame of the window: its whole time, the drawing's share, and what it drew.
+public readonly record struct FrameReport(double FrameMs, double DrawMs, FrameDraws Draws);
+
 /// Keeps the last few thousand frame times of a run in preallocated rings.
 internal sealed class FrameClock
 {
