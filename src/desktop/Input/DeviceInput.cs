@@ -20,17 +20,22 @@ internal sealed class DeviceInput
 
     bool hadFocus = true;
     int skipMouseFrames = 1;
+    readonly DeviceButtons buttons = new();
 
     /// Skips the mouse movement of the next frame: the pointer was warped (locked, released, first frame).
     public void IgnoreNextMouseMove() => skipMouseFrames = Math.Max(skipMouseFrames, 1);
 
-    public void Poll(InputState input, bool focused, float deltaTime, int screenWidth, int screenHeight)
+    public void Poll(InputState input, UiSystem ui, bool focused, float deltaTime, int screenWidth, int screenHeight)
     {
         input.ScreenSize = new Vector2(screenWidth, screenHeight);
         if (!focused)
         {
             // Keys released while the window was away would otherwise stay held.
-            if (hadFocus) input.ReleaseAll();
+            if (hadFocus)
+            {
+                input.ReleaseAll();
+                buttons.Forget();
+            }
             hadFocus = false;
             input.PointerHeld = false;
             return;
@@ -75,21 +80,18 @@ internal sealed class DeviceInput
         input.SetAxis(InputNames.Horizontal, h);
         input.SetAxis(InputNames.Vertical, v);
 
-        bool fire = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool zoom = Raylib.IsMouseButtonDown(MouseButton.Right);
         bool jump = Raylib.IsKeyDown(KeyboardKey.Space);
         bool pause = Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P);
+        bool padFire = false, padZoom = false;
         if (pad >= 0)
         {
-            fire |= Trigger(pad, GamepadAxis.RightTrigger, GamepadButton.RightTrigger2);
-            zoom |= Trigger(pad, GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2);
+            padFire = Trigger(pad, GamepadAxis.RightTrigger, GamepadButton.RightTrigger2);
+            padZoom = Trigger(pad, GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2);
             jump |= Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
             pause |= Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight);
         }
-        input.SetButton(InputNames.Fire, fire);
-        input.SetButton(InputNames.Zoom, zoom);
-        input.SetButton(InputNames.Jump, jump);
-        input.SetButton(InputNames.Pause, pause);
+        buttons.Feed(input, ui, new DeviceButtonState(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
+            padFire, padZoom, jump, pause, Raylib.GetMousePosition()));
 
         var map = KeyMap.ToKeyboard;
         for (int k = 1; k < map.Length; k++)

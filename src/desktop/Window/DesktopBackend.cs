@@ -65,7 +65,7 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
         bool focused = Raylib.IsWindowFocused();
         var input = runtime.Input;
         UpdatePointerLock(input, focused && !runtime.Paused && input.PointerLockWanted);
-        devices.Poll(input, focused, runtime.Time.unscaledDeltaTime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        devices.Poll(input, runtime.Ui, focused, runtime.Time.unscaledDeltaTime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     void UpdatePointerLock(InputState input, bool want)
