@@ -28,6 +28,9 @@ public sealed class ContentLibrary
 
     public Mesh Bullet() => Mesh("bullet", GunModels.Bullet);
 
+    /// A side view of gun <paramref name="number"/> (1 to 6), for the screens that show the gun itself.
+    public Texture2D GunPicture(int number) => Texture($"gun picture/{number}", () => GunPictures.Of(Gun(number)));
+
     public Texture2D Texture(string key, Func<Texture2D> make) => Get($"texture/{key}", make);
 
     public Texture2D Reticle() => Texture("reticle", () => GameTextures.Reticle());

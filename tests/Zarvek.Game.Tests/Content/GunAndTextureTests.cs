@@ -75,6 +75,51 @@ public sealed class GunAndTextureTests
         Assert.True(At(GameTextures.Star(filled: false), 0.5f, 0.55f).a < 0.5f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void AGunsPictureIsItsSideViewFittedToThePicture(int number)
+    {
+        var gun = GunModels.Build(number);
+        var picture = GunPictures.Of(gun, 320, 128);
+        int left = int.MaxValue, right = -1, top = int.MaxValue, bottom = -1;
+        for (int y = 0; y < picture.height; y++)
+            for (int x = 0; x < picture.width; x++)
+            {
+                if (picture.GetPixel(x, y).a < 128) continue;
+                (left, right) = (Math.Min(left, x), Math.Max(right, x));
+                (top, bottom) = (Math.Min(top, y), Math.Max(bottom, y));
+            }
+        // Long guns fill the width, stay inside the picture's margin and are wider than tall.
+        Assert.True(right - left > 0.85f * picture.width, $"gun {number} spans only {left}..{right}");
+        Assert.True(left > 0 && right < picture.width - 1 && top > 0 && bottom < picture.height - 1);
+        Assert.True(bottom - top < right - left);
+        Assert.True(picture.GetPixel(0, 0).a == 0 && picture.GetPixel(picture.width - 1, picture.height - 1).a == 0);
+        // The muzzle end is the slim barrel: few rows at the right, many at the stock's left.
+        int Rows(int x) => Enumerable.Range(0, picture.height).Count(y => picture.GetPixel(x, y).a >= 128);
+        Assert.True(Rows(right - 3) < Rows(left + 12), $"gun {number} does not point to the right");
+        if (number != 1)
+        {
+            var first = GunPictures.Of(GunModels.Build(1), 320, 128);
+            Assert.True(picture.pixels.Where((p, i) => Math.Abs(p.a - first.pixels[i].a) > 64).Count() > 500);
+        }
+    }
+
+    [Fact]
+    public void TheSlicedPicturesKeepTheirCornersInsideTheirEdges()
+    {
+        foreach (var t in new[] { GameTextures.Button(), GameTextures.Panel(), GameTextures.BarTrack() })
+        {
+            var b = t.border;
+            Assert.True(b.X > 0 && b.Y > 0 && b.Z > 0 && b.W > 0, $"{t.name} has no edges");
+            Assert.True(b.X + b.Z <= t.width && b.Y + b.W <= t.height, $"{t.name}'s edges overlap");
+            // The middle of the picture, which stretches, is the same colour along each axis.
+            var c = t.GetPixel(t.width / 2, t.height / 2);
+            Assert.Equal(c, t.GetPixel((int)b.X + 1, t.height / 2));
+        }
+    }
+
     sealed class Near : IEqualityComparer<Color32>
     {
         public bool Equals(Color32 a, Color32 b) => Math.Abs(a.r - b.r) <= 3 && Math.Abs(a.g - b.g) <= 3 && Math.Abs(a.b - b.b) <= 3;

@@ -36,6 +36,8 @@ public sealed class GameplayCanvasTests
             Assert.True(TransformOf(value!).IsChildOf(root), $"{f.Name} is not on the gameplay canvas");
         }
         Assert.Equal(5, gc.Starsfilled.Length);
+        // The gifted gun k shows picture k - 1, one picture per gun of the shop, each its own.
+        Assert.Equal(Zarvek.Game.Content.GunModels.Count, gc.gunsSprites.Distinct().Count(p => p is not null));
         Assert.NotNull(gc.HitAudioSource);
         Assert.Same(gc.HealthSLider!.transform.parent!.parent!.gameObject, gc.HealthBarGroup);
         Assert.Equal("HitMark", gc.HealthSLider.transform.parent.GetChild(1).name);
@@ -183,5 +185,21 @@ public sealed class GameplayCanvasTests
             seen.Add(MathF.Round(picture.localPosition.X));
         }
         Assert.True(seen.Count >= 4, $"the hand stayed put: {string.Join(", ", seen)}");
+    }
+
+    [Theory]
+    [InlineData(1, new[] { "FireLevelPanel", "TimePanel", "SpearPanel" })]
+    [InlineData(7, new[] { "TimePanel", "SpearPanel" })]
+    [InlineData(13, new[] { "SpearPanel" })]
+    public void TheRulePanelsALevelShowsSitSideBySideInTheMiddle(int level, string[] shown)
+    {
+        using var m = new MatchFixture(level, realCanvas: true);
+        m.Host.RunFor(1.5f);
+        var gc = m.Controller;
+        var panels = new[] { gc.FireLevelPanel!, gc.TimePanel!, gc.SpearPanel! }.Where(p => p.activeInHierarchy).ToList();
+        Assert.Equal(shown, panels.Select(p => p.name));
+        var rects = panels.Select(p => p.GetComponent<RectTransform>()!.screenRect).ToList();
+        Assert.Equal(640f, (rects[0].xMin + rects[^1].xMax) / 2f, 0.5f);
+        for (int i = 1; i < rects.Count; i++) Assert.True(rects[i].xMin > rects[i - 1].xMax, $"{panels[i].name} overlaps {panels[i - 1].name}");
     }
 }

@@ -119,6 +119,9 @@ public static partial class GameplayCanvasBuilder
         var gunPicture = UiKit.Node("gunGiftImage", claim.transform, UiKit.Center, new Vector2(0f, 80f), new Vector2(360f, 150f), shown: false);
         gc.gunGiftImage = UiKit.Fill(gunPicture, Color.white);
         gc.gunGiftImage.preserveAspect = true;
+        // The gifted gun is shown by its picture, gun k at index k - 1.
+        gc.gunsSprites = new Texture2D?[GunModels.Count];
+        for (int k = 1; k <= GunModels.Count; k++) gc.gunsSprites[k - 1] = ContentLibrary.Current.GunPicture(k);
         var coins = UiKit.Node("giftCoinsTxt", claim.transform, UiKit.Center, new Vector2(0f, 80f), new Vector2(560f, 60f), shown: false);
         gc.giftCoinsTxt = UiKit.Label(coins, "+50 COINS", 44, TextAnchor.MiddleCenter, UiKit.Accent, FontStyle.Bold);
         var sparkle = UiKit.Cover("coinsParticels", claim.transform, shown: false);

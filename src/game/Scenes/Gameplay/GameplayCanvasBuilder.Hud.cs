@@ -23,18 +23,22 @@ public static partial class GameplayCanvasBuilder
         gc.ttlCrashed = ChipValue("ttlCrashed", crashed.transform, "0", ValueSize, UiKit.Accent);
         gc.totalCrashed = crashed;
 
-        // The three rule panels show by default with nothing to count; each level hides or fills what it uses.
+        // The three rule panels show by default with nothing to count; each level hides or fills what it uses,
+        // and the row keeps what is left in the middle.
         float step = Chip.X + ChipGap;
-        var fire = HudChip("FireLevelPanel", t, UiKit.Top, new Vector2(-step, -12f), "FIRE");
+        var row = UiKit.Node("RulePanels", t, UiKit.Top, new Vector2(0f, -12f), new Vector2(3f * Chip.X + 2f * ChipGap, Chip.Y));
+        row.AddComponent<CenteredRow>().gap = ChipGap;
+        var rules = row.transform;
+        var fire = HudChip("FireLevelPanel", rules, UiKit.Top, new Vector2(-step, 0f), "FIRE");
         gc.FirelevelSlider = UiKit.TrackedBar("FireWell", "FirelevelSlider", fire.transform, UiKit.Bottom,
             new Vector2(0f, 14f), new Vector2(Chip.X - 36f, 20f), UiKit.FireColor, 0f);
         gc.FireLevelPanel = fire;
 
-        var time = HudChip("TimePanel", t, UiKit.Top, new Vector2(0f, -12f), "TIME");
+        var time = HudChip("TimePanel", rules, UiKit.Top, new Vector2(0f, 0f), "TIME");
         gc.timerLabel = ChipValue("timerLabel", time.transform, GameController.UnlimitedText, 28, UiKit.TextColor);
         gc.TimePanel = time;
 
-        var spears = HudChip("SpearPanel", t, UiKit.Top, new Vector2(step, -12f), "SHOTS");
+        var spears = HudChip("SpearPanel", rules, UiKit.Top, new Vector2(step, 0f), "SHOTS");
         gc.SpearText = ChipValue("SpearText", spears.transform, GameController.UnlimitedText, 28, UiKit.TextColor);
         gc.SpearPanel = spears;
 

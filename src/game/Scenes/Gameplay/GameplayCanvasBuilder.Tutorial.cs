@@ -12,9 +12,10 @@ public static partial class GameplayCanvasBuilder
     {
         var intro = UiKit.Cover("Tutorial", t, shown: false);
         UiKit.Fill(intro, new Color(0f, 0f, 0f, 0.35f));
-        UiKit.Label("Title", intro.transform, UiKit.Center, new Vector2(0f, 160f), new Vector2(900f, 80f),
+        UiKit.Card(intro.transform, new Vector2(900f, 170f), new Vector2(0f, 130f));
+        UiKit.Label("Title", intro.transform, UiKit.Center, new Vector2(0f, 160f), new Vector2(860f, 80f),
             "GET READY", 56, TextAnchor.MiddleCenter, UiKit.Accent, FontStyle.Bold);
-        UiKit.Label("Line", intro.transform, UiKit.Center, new Vector2(0f, 95f), new Vector2(900f, 50f),
+        UiKit.Label("Line", intro.transform, UiKit.Center, new Vector2(0f, 95f), new Vector2(860f, 50f),
             "Shoot down the enemy jets before they wreck the camp", 28, TextAnchor.MiddleCenter, UiKit.TextColor);
         gc.Tutorial = intro;
 
@@ -43,11 +44,14 @@ public static partial class GameplayCanvasBuilder
         hand.AddComponent<Animator>();
         gc.animatedHand = hand;
 
-        var prompt = UiKit.Node("ShootPlanesText", hints.transform, UiKit.Center, new Vector2(0f, 150f), new Vector2(900f, 70f), shown: false);
+        // On its own backing: the bright sand and snow skies would swallow the gold letters.
+        var prompt = UiKit.Node("ShootPlanesText", hints.transform, UiKit.Center, new Vector2(0f, 150f), new Vector2(700f, 76f), shown: false);
+        UiKit.Sliced(prompt, ContentLibrary.Current.Panel(), Color.white);
         gc.ShootPlanesText = UiKit.Label(prompt, "SHOOT DOWN THE PLANES!", 44, TextAnchor.MiddleCenter, UiKit.Accent, FontStyle.Bold);
     }
 
-    static readonly Vector2 HintPosition = new(0f, -100f);
+    // Clear of the health bar under the jet counter.
+    static readonly Vector2 HintPosition = new(0f, -148f);
     static readonly Vector2 HintSize = new(760f, 60f);
 
     static GameObject Hint(Transform parent, string name, string text, bool shown)
@@ -61,15 +65,16 @@ public static partial class GameplayCanvasBuilder
     static GameObject Marker(Transform parent, string name, Vector2 anchor, Vector2 position, string text, bool shown,
         bool pointsDown = false)
     {
+        // Each word sits on a small backing, so it reads over bright sand and snow as well as over the dusk.
         if (!pointsDown)
         {
-            var word = UiKit.Node(name, parent, anchor, position, new Vector2(200f, 48f), shown);
-            UiKit.Label(word, text, 28, TextAnchor.MiddleCenter, UiKit.Accent, FontStyle.Bold);
+            var word = UiKit.Panel(name, parent, anchor, position, new Vector2(220f, 48f), shown);
+            UiKit.CoverLabel("Text", word.transform, text, 28, TextAnchor.MiddleCenter, UiKit.Accent, FontStyle.Bold);
             return word;
         }
         var go = UiKit.Node(name, parent, anchor, position, new Vector2(200f, 110f), shown);
-        UiKit.Label("Text", go.transform, UiKit.Top, Vector2.Zero, new Vector2(200f, 40f), text, 28, TextAnchor.MiddleCenter,
-            UiKit.Accent, FontStyle.Bold);
+        var backing = UiKit.Panel("Word", go.transform, UiKit.Top, Vector2.Zero, new Vector2(140f, 42f));
+        UiKit.CoverLabel("Text", backing.transform, text, 28, TextAnchor.MiddleCenter, UiKit.Accent, FontStyle.Bold);
         // Turned about its own middle, so the upside-down hand stays inside the marker.
         var hand = UiKit.Node("Hand", go.transform, UiKit.Bottom, UiKit.Center, new Vector2(0f, 32f), new Vector2(64f, 64f));
         UiKit.Picture(hand, ContentLibrary.Current.HandHint());
