@@ -7,12 +7,13 @@ public static class Painter
     /// A texture whose every pixel is <paramref name="paint"/>(x, y), with (0, 0) the top left pixel's centre.
     public static Texture2D Paint(int width, int height, string name, Func<float, float, Color> paint)
     {
-        var t = new Texture2D(width, height, name);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-                t.pixels[y * width + x] = paint(x + 0.5f, y + 0.5f);
-        t.Apply();
-        return t;
+        // Painted when first drawn: the headless host never draws.
+        return Texture2D.Deferred(width, height, name, pixels =>
+        {
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                    pixels[y * width + x] = paint(x + 0.5f, y + 0.5f);
+        });
     }
 
     /// How much of a pixel a shape covers, from the pixel centre's signed distance to the shape's edge.
