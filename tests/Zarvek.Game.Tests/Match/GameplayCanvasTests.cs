@@ -48,26 +48,41 @@ public sealed class GameplayCanvasTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
     public void EveryLabelIsReadableAndInsideTheScreen(int width, int height)
     {
         using var m = new MatchFixture(7, realCanvas: true);
         m.Host.Input.ScreenSize = new Vector2(width, height);
         m.Host.Step();
-        var screen = new Rect(0, 0, width, height);
-        float scale = height / 720f;
-        var labels = m.Controller.GamePlayCanvas!.GetComponentsInChildren<Text>(includeInactive: true);
-        Assert.NotEmpty(labels);
-        foreach (var label in labels)
+        ScreenFit.AssertReadable(m.Controller.GamePlayCanvas!.GetComponentsInChildren<Text>(includeInactive: true), width, height,
+            TextsShownIn);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void TheHeadsUpPanelsOfEveryKindOfLevelStayApart(int width, int height)
+    {
+        // Survival shows the crash counter, the fire meter and the health bar; level 1 the three rule panels.
+        foreach (var (level, survival) in new[] { (1, false), (7, false), (13, false), (5, true) })
         {
-            var where = label.gameObject.name + " under " + label.transform.parent!.name;
-            Assert.True(label.fontSize >= 18, $"{where} is smaller than 18 units ({18 * scale} pixels here)");
-            var r = label.rectTransform.screenRect;
-            Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= screen.xMax + 0.5f && r.yMax <= screen.yMax + 0.5f,
-                $"{where} at {r} leaves the {width}x{height} screen");
-            // A generous estimate of a line's width in this font: the label's widest text must fit.
-            foreach (var text in TextsShownIn(label))
-                Assert.True(text.Length * label.fontSize * 0.58f * scale <= r.width + 1f, $"\"{text}\" overflows {where}");
+            using var m = new MatchFixture(level, survival: survival, realCanvas: true);
+            m.Host.Input.ScreenSize = new Vector2(width, height);
+            var gc = m.Controller;
+            m.Host.RunFor(1.5f);
+            SetShown(gc.HealthBarGroup, true);
+            m.Host.Step();
+            var shown = new[] { gc.TargetUI, gc.totalCrashed, gc.FireLevelPanel, gc.TimePanel, gc.SpearPanel, gc.HealthBarGroup,
+                    gc.NextTut1, gc.FirstAdPopUp }
+                .Where(p => p!.activeInHierarchy).Select(p => (p!.name, rect: p.GetComponent<RectTransform>()!.screenRect)).ToList();
+            foreach (var a in shown)
+                foreach (var b in shown)
+                    if (string.CompareOrdinal(a.name, b.name) < 0)
+                        Assert.False(Overlap(a.rect, b.rect), $"level {level}: {a.name} overlaps {b.name} on a {width}x{height} screen");
         }
+
+        static void SetShown(GameObject? go, bool shown) => go!.SetActive(shown);
+        static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
     }
 
     /// The texts a label shows over a match: its own and the longest the game writes into it.

@@ -19,20 +19,23 @@ public abstract class PlaceholderScene : SceneBuilder
         cam.AddComponent<Camera>();
 
         var root = new GameObject("PlaceholderCanvas");
-        root.AddComponent<Canvas>();
+        root.AddComponent<Canvas>().matchWidthOrHeight = 0.5f;
         var menu = root.AddComponent<PlaceholderMenu>();
         OnEnter();
 
+        // Dressed like the match's screens: the header with the coins and the name, a card in the middle.
         var t = root.transform;
-        UiKit.Label("Title", t, UiKit.Center, new Vector2(0f, 150f), new Vector2(1000f, 90f), Title, 60,
+        HeaderPanelBuilder.Build(t);
+        UiKit.Card(t, new Vector2(780f, 420f));
+        UiKit.Label("Title", t, UiKit.Center, new Vector2(0f, 140f), new Vector2(740f, 90f), Title, 56,
             TextAnchor.MiddleCenter, UiKit.Accent, FontStyle.Bold);
-        UiKit.Label("Note", t, UiKit.Center, new Vector2(0f, 70f), new Vector2(1000f, 50f),
-            $"This screen stands for the scene \"{Name}\", which is still to come.", 26, TextAnchor.MiddleCenter,
+        UiKit.Label("Note", t, UiKit.Center, new Vector2(0f, 62f), new Vector2(700f, 64f),
+            $"This screen stands for the scene \"{Name}\", which is still to come.", 24, TextAnchor.MiddleCenter,
             UiKit.CaptionColor, FontStyle.Normal);
-        UiKit.Label("Level", t, UiKit.Center, new Vector2(0f, 0f), new Vector2(1000f, 50f),
+        UiKit.Label("Level", t, UiKit.Center, new Vector2(0f, -10f), new Vector2(700f, 50f),
             "Next level: " + NumberText.Of(LevelTable.Playable(PrefStore.GetInt(PrefKeys.CLevel, 0))), 30,
             TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
-        UiKit.Button(PlayButtonName, t, UiKit.Center, new Vector2(0f, -100f), new Vector2(320f, 90f), "PLAY",
+        UiKit.Button(PlayButtonName, t, UiKit.Center, new Vector2(0f, -115f), new Vector2(320f, 84f), "PLAY",
             UiKit.GoodColor, menu, nameof(PlaceholderMenu.PlayLevel), captionSize: 34);
     }
 
