@@ -19,13 +19,20 @@ public static class LevelBench
 
     public static int Run()
     {
+        var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        int methodsBefore = (int)System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var cold = Play();
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore;
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methodsBefore;
         Report.Figure("sim_speed_x", Math.Round(Seconds / cold.Wall, 1), "x");
         Report.Figure("sim_speed_after_load_x", Math.Round(Seconds / (cold.Wall - cold.Load), 1), "x");
         Report.Figure("load_ms", Math.Round(cold.Load * 1000), "ms");
         Report.Figure("alloc_bytes_per_frame", cold.AllocMedian, "bytes");
         Report.Figure("alloc_bytes_per_frame_mean", Math.Round(cold.AllocMean, 1), "bytes");
         Console.WriteLine($"level_state: {cold.State} state");
+        // What compiling code cost the game's thread in the first run (the optimizing recompiles run beside it).
+        Report.Figure("jit_ms", Math.Round(jit.TotalMilliseconds), "ms");
+        Report.Figure("jit_methods", methods, "methods");
         PrintPhases(cold.Timer);
 
         var warm = Play();

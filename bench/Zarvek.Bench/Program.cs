@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zarvek.Platform;
 
 namespace Zarvek.Bench;
 
@@ -7,6 +8,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Each benchmark keeps the compile profile of its last run beside the build: the second run of a build
+        // onwards compiles in the background what the first compiled on the game's thread.
+        if (args.Length == 1 && Benchmarks.Find(args[0]) is not null)
+            StartupProfile.Begin(Path.Combine(AppContext.BaseDirectory, "startup"), args[0]);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (args.Length == 1 && args[0] is "--list" or "list")
