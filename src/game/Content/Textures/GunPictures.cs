@@ -14,7 +14,11 @@ public static class GunPictures
         SideView(gun.Mesh, width, height, $"gun picture {gun.Number}");
 
     /// <paramref name="mesh"/> from the +X side (picture right is +Z, up is +Y), fitted into the picture.
-    public static Texture2D SideView(Mesh mesh, int width, int height, string name)
+    public static Texture2D SideView(Mesh mesh, int width, int height, string name) =>
+        // Drawn when the picture is first shown: the headless host never shows it.
+        Texture2D.Deferred(width, height, name, pixels => Draw(mesh, width, height, pixels));
+
+    static void Draw(Mesh mesh, int width, int height, Color32[] pixels)
     {
         int w = width * Supersample, h = height * Supersample;
         var color = new Color[w * h];
@@ -49,13 +53,10 @@ public static class GunPictures
             Fill(ToPicture(a), ToPicture(b), ToPicture(c), a.X, b.X, c.X, face, color, depth, w, h);
         }
 
-        var t = new Texture2D(width, height, name);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
-                t.pixels[y * width + x] = Downsample(color, w, x, y);
-        AddRim(t);
-        t.Apply();
-        return t;
+                pixels[y * width + x] = Downsample(color, w, x, y);
+        AddRim(pixels, width, height);
     }
 
     static Color Average(Color32 a, Color32 b, Color32 c) =>
@@ -105,23 +106,23 @@ public static class GunPictures
     }
 
     /// A light rim two pixels wide round the gun, under its soft edge.
-    static void AddRim(Texture2D t)
+    static void AddRim(Color32[] pixels, int width, int height)
     {
-        var alpha = new float[t.pixels.Length];
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = t.pixels[i].a / 255f;
-        for (int y = 0; y < t.height; y++)
-            for (int x = 0; x < t.width; x++)
+        var alpha = new float[pixels.Length];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = pixels[i].a / 255f;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
             {
                 float near = 0f;
                 for (int dy = -2; dy <= 2; dy++)
                     for (int dx = -2; dx <= 2; dx++)
                     {
                         int nx = x + dx, ny = y + dy;
-                        if ((uint)nx < (uint)t.width && (uint)ny < (uint)t.height) near = MathF.Max(near, alpha[ny * t.width + nx]);
+                        if ((uint)nx < (uint)width && (uint)ny < (uint)height) near = MathF.Max(near, alpha[ny * width + nx]);
                     }
-                int k = y * t.width + x;
+                int k = y * width + x;
                 if (near <= 0f) continue;
-                t.pixels[k] = Painter.Over(t.pixels[k], Rim.WithAlpha(Rim.a * near));
+                pixels[k] = Painter.Over(pixels[k], Rim.WithAlpha(Rim.a * near));
             }
     }
 }
