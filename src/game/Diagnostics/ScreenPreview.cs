@@ -5,7 +5,7 @@ namespace Zarvek.Game.Diagnostics;
 /// The match screens a developer can open at once to look at them, instead of playing until they come.
 public enum PreviewScreen { Pause, Loss, Win, Gift, Rate, Survival }
 
-/// A developer's shortcut to the match's screens: the level starts as usual and, once play has begun, the chosen
+/// A developer's shortcut to the match's screens: the level starts as usual and, once play has run a moment, the chosen
 /// screen is opened through the controller's own operations, so what shows is what a player would see. The store
 /// and the game's flags are set beforehand the way the screen needs them (a full gift bar, a rate question not
 /// yet answered, survival mode); the run should therefore play on a throwaway store.
@@ -69,16 +69,22 @@ public static class ScreenPreview
         runtime.GetOrAddSystem(_ => new Opener(screen));
     }
 
+    /// How long play runs before the screen opens: long enough for the heads-up panels to show their first values.
+    public const float PlaySeconds = 0.5f;
+
     /// Waits for the first match's play to begin, then opens the screen, once per run.
     sealed class Opener(PreviewScreen screen) : IRuntimeSystem
     {
         bool opened;
+        float played;
 
         public void Update()
         {
             if (opened) return;
             var gc = GameController.Instance;
             if (gc is null || !gc || !gc.ISstart || gc.IsEnd) return;
+            played += Time.unscaledDeltaTime;
+            if (played < PlaySeconds) return;
             opened = true;
             switch (screen)
             {
