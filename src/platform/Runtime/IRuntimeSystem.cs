@@ -40,38 +40,28 @@ public sealed class SystemSet
         return null;
     }
 
-    internal void FixedStep(float dt, FrameTimer? timer = null)
+    internal void FixedStep(float dt, FrameTimer? timer = null) => Run(Hook.FixedStep, dt, timer);
+    internal void Update(FrameTimer? timer = null) => Run(Hook.Update, 0f, timer);
+    internal void LateUpdate(FrameTimer? timer = null) => Run(Hook.LateUpdate, 0f, timer);
+
+    enum Hook { FixedStep, Update, LateUpdate }
+
+    void Run(Hook hook, float dt, FrameTimer? timer)
     {
         for (int i = 0; i < systems.Count; i++)
         {
             var s = systems[i];
             long since = timer is null ? 0 : Stopwatch.GetTimestamp();
-            s.FixedStep(dt);
+            switch (hook)
+            {
+                case Hook.FixedStep: s.FixedStep(dt); break;
+                case Hook.Update: s.Update(); break;
+                default: s.LateUpdate(); break;
+            }
             timer?.ChargeSystem(s, since);
         }
     }
 
-    internal void Update(FrameTimer? timer = null)
-    {
-        for (int i = 0; i < systems.Count; i++)
-        {
-            var s = systems[i];
-            long since = timer is null ? 0 : Stopwatch.GetTimestamp();
-            s.Update();
-            timer?.ChargeSystem(s, since);
-        }
-    }
-
-    internal void LateUpdate(FrameTimer? timer = null)
-    {
-        for (int i = 0; i < systems.Count; i++)
-        {
-            var s = systems[i];
-            long since = timer is null ? 0 : Stopwatch.GetTimestamp();
-            s.LateUpdate();
-            timer?.ChargeSystem(s, since);
-        }
-    }
     internal void SceneUnloaded(Scene s) { for (int i = 0; i < systems.Count; i++) systems[i].SceneUnloaded(s); }
     internal void SceneActivated(Scene s) { for (int i = 0; i < systems.Count; i++) systems[i].SceneActivated(s); }
 

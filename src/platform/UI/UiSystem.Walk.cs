@@ -35,9 +35,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < ordered.Count; i++)
         {
             var canvas = ordered[i];
-            if (canvas.destroyed || !canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
-            var rect = RectTransform.Ensure(canvas.gameObject);
-            rect.RefreshWith(null);
+            if (LaidOutRoot(canvas) is not { } rect) continue;
             var state = new WalkState { Alpha = 1f, Interactable = true, Blocks = true, SortingOrder = canvas.sortingOrder };
             Visit(canvas.gameObject, rect, state);
         }
@@ -50,13 +48,7 @@ public sealed partial class UiSystem
         screenHeight = ScreenSize.Y;
         SortCanvases();
         for (int i = 0; i < ordered.Count; i++)
-        {
-            var canvas = ordered[i];
-            if (canvas.destroyed || !canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
-            var rect = RectTransform.Ensure(canvas.gameObject);
-            rect.RefreshWith(null);
-            LayOut(canvas.gameObject, rect);
-        }
+            if (LaidOutRoot(ordered[i]) is { } rect) LayOut(ordered[i].gameObject, rect);
     }
 
     /// The layout part of <see cref="Visit"/>: the same elements, refreshed in the same order.
@@ -69,12 +61,28 @@ public sealed partial class UiSystem
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
-            if (!child.activeSelfFlag || child.destroyed) continue;
-            var childRect = child.GetComponent<RectTransform>();
-            if (childRect is null) continue;
-            childRect.RefreshWith(rect);
-            LayOut(child, childRect);
+            if (LaidOutChild(child, rect) is { } childRect) LayOut(child, childRect);
         }
+    }
+
+    /// The rectangle of a live root canvas, laid out on the screen; null for a canvas that is not drawn.
+    static RectTransform? LaidOutRoot(Canvas canvas)
+    {
+        if (canvas.destroyed || !canvas.isActiveAndEnabled || !canvas.isRootCanvas) return null;
+        var rect = RectTransform.Ensure(canvas.gameObject);
+        rect.RefreshWith(null);
+        return rect;
+    }
+
+    /// The rectangle of a shown child, laid out in its parent's; null for one that is hidden or has no place.
+    static RectTransform? LaidOutChild(GameObject child, RectTransform parent)
+    {
+        if (!child.activeSelfFlag || child.destroyed) return null;
+        var childRect = child.GetComponent<RectTransform>();
+        // An object without a rectangle has no place on a canvas; neither has anything below it.
+        if (childRect is null) return null;
+        childRect.RefreshWith(parent);
+        return childRect;
     }
 
     void SortCanvases()
@@ -144,12 +152,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
-            if (!child.activeSelfFlag || child.destroyed) continue;
-            var childRect = child.GetComponent<RectTransform>();
-            // An object without a rectangle has no place on a canvas; neither has anything below it.
-            if (childRect is null) continue;
-            childRect.RefreshWith(rect);
-            Visit(child, childRect, state);
+            if (LaidOutChild(child, rect) is { } childRect) Visit(child, childRect, state);
         }
     }
 
