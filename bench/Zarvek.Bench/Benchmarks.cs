@@ -10,7 +10,7 @@ public static class Benchmarks
         new("particles", "many particle effects at once", ParticleBench.Run),
         new("ui", "a menu-sized screen interface", UiBench.Run),
         new("level", "level 5 of Evening Red headless for 120 simulated seconds", LevelBench.Run),
-        new("analytics", "reporting an event and making it durable in the outbox", AnalyticsBench.Run),
+        new("analytics", "100,000 events through the analytics facade in a running level, made durable in the outbox", AnalyticsBench.Run),
         new("scenes", "loading each environment scene headless: the first load with its content made, and a reload", SceneLoadBench.Run),
         new("window", "level 5 of Evening Red in the real window at 1280x720 without vsync, against a bare loop drawing its meshes", WindowBench.Level),
         new("window_demo", "the demo scene in the real window, without vsync", WindowBench.Demo),
