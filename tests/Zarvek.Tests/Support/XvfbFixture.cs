@@ -85,11 +85,12 @@ public sealed class WindowCollection : ICollectionFixture<XvfbFixture>
 /// A test that needs an X display: skipped, with the reason, on a machine that has neither a display nor Xvfb.
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && FindXvfb() is null)
-            Skip = "needs an X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)";
-    }
+    public WindowFactAttribute() => Skip = NoDisplayReason();
+
+    internal static string? NoDisplayReason() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && FindXvfb() is null
+            ? "needs an X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)"
+            : null;
 
     internal static string? FindXvfb()
     {
@@ -100,4 +101,10 @@ public sealed class WindowFactAttribute : FactAttribute
         }
         return null;
     }
+}
+
+/// A table of cases that need an X display, skipped as <see cref="WindowFactAttribute"/> is.
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.NoDisplayReason();
 }
