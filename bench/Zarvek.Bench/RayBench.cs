@@ -5,13 +5,15 @@ using Zarvek.Platform;
 namespace Zarvek.Bench;
 
 /// Ray casts and physics steps in a scene the size of a level: a ground and 30 bodies, some of them jets made of
-/// several part colliders with a trigger. Also the ground as a triangle mesh, and navigation on a wide field.
+/// several part colliders with a trigger. Also the ground as a triangle mesh, navigation on a wide field, and
+/// bullet rays at the jets of a real level.
 public static class RayBench
 {
     const int Bodies = 30, Rays = 20_000, Steps = 500, Warm = 100;
 
     public static int Run()
     {
+        BulletRayBench.Run();
         Physics(meshGround: false);
         Physics(meshGround: true);
         Navigation();

@@ -4,8 +4,8 @@ namespace Zarvek.Game.Combat;
 // tells the action camera of a target coming, and the long look down the line of fire at the start.
 public sealed partial class AS_Bullet
 {
-    // Trigger volumes (the attack region round the camp, a jet's attack detector) are not things a bullet strikes.
-    static readonly RayQuery Solid = new() { layerMask = Physics.DefaultRaycastLayers, triggers = QueryTriggerInteraction.Ignore };
+    /// Trigger volumes (the attack region round the camp, a jet's attack detector) are not things a bullet strikes.
+    public static readonly RayQuery Solid = new() { layerMask = Physics.DefaultRaycastLayers, triggers = QueryTriggerInteraction.Ignore };
 
     /// Looks back over the stretch just travelled and hits what lies on it; true when something new was hit.
     /// Colliders whose tag the bullet ignores (the player's own) are passed through as if they were not there.

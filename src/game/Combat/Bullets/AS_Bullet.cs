@@ -58,7 +58,7 @@ public sealed partial class AS_Bullet : Component
     }
 
     /// Most colliders one ray reports; a jet has five parts, and a stretch seldom crosses more than two jets.
-    const int MaxHitsPerRay = 32;
+    public const int MaxHitsPerRay = 32;
 
     Rigidbody? body;
     // Set once the bullet is on its way out of the world, so further steps of the same frame do nothing.
