@@ -23,6 +23,9 @@ public sealed partial class AutoplayBot
     readonly List<Sighting> sightings = new(12);
     GameObject? target;
     bool zoomPressed;
+    float lastShotTime = float.NaN;
+    /// After this long without a shot the bot takes the shots it would take with spears to spare.
+    const float PatienceSeconds = 20f;
 
     static readonly RayQuery Solid = new()
     {
@@ -64,23 +67,34 @@ public sealed partial class AutoplayBot
         // The last spear ends a spear level whatever it hits, so every shot must leave one: the fewer spare
         // spears there are, the surer the bot wants to be.
         float care = 1f;
+        int spare = int.MaxValue;
         if (controller.IsSpear)
         {
-            int spare = controller.spearCount - 1 - (controller.EnemiesNum - controller.EnemiesDied);
+            spare = controller.spearCount - 1 - (controller.EnemiesNum - controller.EnemiesDied);
             care = spare switch { < 0 => 1f, 0 => 0.55f, 1 => 0.75f, _ => 1f };
         }
+        // Care gives way to patience: the longer no shot has seemed sure enough, the less sure the bot needs to be,
+        // so a level without a clock never waits for ever.
+        if (float.IsNaN(lastShotTime)) lastShotTime = Time.time;
+        float patience = Mathf.Clamp01((Time.time - lastShotTime) / PatienceSeconds);
+        care = Mathf.Lerp(care, 1f, patience);
         float range = (controller.IsSpear ? SpearRange : MaxRange) * care;
         if (HoldFire || distance > range || !Ready(gun)) return;
         // What may go wrong at the jet, in metres: where the view points, and the jet's crossing motion over the
         // bullet's uncertain launch.
         var sight = Vector3.Normalize(now - view!.transform.position);
         var crossing = chosen.Velocity - sight * Vector3.Dot(chosen.Velocity, sight);
-        float allowance = care * (controller.IsSpear ? SpearAimAllowance : AimAllowance) - crossing.Length() * LaunchJitter;
+        // Against a clock or a filling fire meter the bot cannot wait as long for the surest shot.
+        float spearAllowance = controller.IsTime || controller.IsFireLevel
+            ? RelaxedSpearAimAllowance
+            : Mathf.Lerp(SpearAimAllowance, RelaxedSpearAimAllowance, patience);
+        float allowance = care * (controller.IsSpear ? spearAllowance : AimAllowance) - crossing.Length() * LaunchJitter;
         float off = MathF.Tan(AngleBetween(ViewThisFrame(), now) * Mathf.Deg2Rad) * distance;
         if (off > allowance) return;
         if (Blocked(muzzle, now, distance)) return;
         input.SetButton(InputNames.Fire, true);
         Shots++;
+        lastShotTime = Time.time;
     }
 
     /// One frame of the game's own pace, for how the mark moves from frame to frame.

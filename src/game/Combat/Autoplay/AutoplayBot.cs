@@ -15,7 +15,9 @@ public sealed partial class AutoplayBot : Component, IInputFeeder
     /// How far from the lead point, in metres at the jet, a shot may go.
     public float AimAllowance = 2.6f;
     /// On a level that counts shots the bot waits for a surer aim.
-    public float SpearAimAllowance = 1.3f;
+    public float SpearAimAllowance = 0.9f;
+    /// With spears to spare, or against a clock, it settles for a little less.
+    public float RelaxedSpearAimAllowance = 1.3f;
     /// How much the bullet's launch may vary, in seconds: it leaves the muzzle on a physics step, which need not
     /// come with the frame. A jet crossing the line of fire moves this much farther or less far.
     public float LaunchJitter = 0.008f;
