@@ -11,8 +11,9 @@ namespace Zarvek.Bench;
 
 /// A scene in the real window at 1280×720 without vsync, so the figures are the cost of a frame and not the
 /// display's rate: the median and 90th-percentile whole frame (game and drawing), the drawing alone, what a frame
-/// draws and what it allocates. For the level, the same meshes are then drawn by a bare loop of the window library
-/// with the same shading, to show what the game and the renderer add on top of the meshes themselves. Needs an X
+/// draws and what it allocates. For the level, the same meshes are then drawn from the same camera by a bare loop
+/// of the window library with its default material (raw_ratio is our frame over that loop's), and by a loop with
+/// the level's own shading, to show what the game and the renderer add on top of the meshes themselves. Needs an X
 /// display (Xvfb does); without one the benchmark says so and is skipped.
 public static class WindowBench
 {
@@ -79,45 +80,99 @@ public static class WindowBench
         Report.Figure("draw_alloc_bytes_per_frame_mean", Math.Round(Mean(drawAllocated), 1), "bytes");
         Report.Figure("frames_allocating", Count(allocated), "frames");
         Report.Figure("frames_allocating_in_drawing", Count(drawAllocated), "frames");
-        if (bare)
+        if (bare && BareScene.Of(host) is { } meshesOnly)
         {
-            double bareMs = BareLoop(host, runtime);
-            Report.Figure("bare_frame_ms", Math.Round(bareMs, 2), "ms");
-            Report.Figure("raw_ratio", Math.Round(frameMedian / bareMs, 3), "x");
+            using (meshesOnly)
+            {
+                double plainMs = PlainLoop(meshesOnly, runtime);
+                double shadedMs = ShadedLoop(meshesOnly, runtime);
+                Report.Figure("bare_meshes", meshesOnly.Draws.Count, "meshes");
+                Report.Figure("bare_frame_ms", Math.Round(plainMs, 2), "ms");
+                Report.Figure("raw_ratio", Math.Round(frameMedian / plainMs, 3), "ratio");
+                Report.Figure("bare_shaded_frame_ms", Math.Round(shadedMs, 2), "ms");
+                Report.Figure("shaded_ratio", Math.Round(frameMedian / shadedMs, 3), "ratio");
+            }
         }
         if (level > 0) Console.WriteLine($"level_state: {state} state");
         return 0;
     }
 
-    /// The meshes the renderer drew in its last frame, each with its world matrix, drawn again and again with the
-    /// same shading from the same camera, and nothing else: no game, no sky, no particles, no interface.
-    static double BareLoop(DesktopHost host, GameRuntime runtime)
+    /// The meshes the renderer drew in its last frame, each with its world matrix, uploaded once for the loops below.
+    sealed class BareScene(List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)> draws, Camera cam) : IDisposable
     {
-        var collected = host.Backend.Scene.Collected;
-        if (collected.Cameras.Count == 0) return double.NaN;
-        var cam = collected.Cameras[0];
-        var draws = new List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)>();
-        foreach (var list in new[] { collected.Opaque, collected.Transparent })
-            foreach (var d in list)
-                if (MeshUpload.TryBuild(d.Renderer.mesh!, out var gpu, out _))
-                {
-                    Raylib.UploadMesh(ref gpu, false);
-                    draws.Add((gpu, ViewMath.ForGpu(d.World)));
-                }
+        public readonly List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)> Draws = draws;
+        public readonly Camera Cam = cam;
 
+        public static BareScene? Of(DesktopHost host)
+        {
+            var collected = host.Backend.Scene.Collected;
+            if (collected.Cameras.Count == 0) return null;
+            var draws = new List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)>();
+            foreach (var list in new[] { collected.Opaque, collected.Transparent })
+                foreach (var d in list)
+                    if (MeshUpload.TryBuild(d.Renderer.mesh!, out var gpu, out _))
+                    {
+                        Raylib.UploadMesh(ref gpu, false);
+                        draws.Add((gpu, ViewMath.ForGpu(d.World)));
+                    }
+            return new BareScene(draws, collected.Cameras[0]);
+        }
+
+        public void Dispose()
+        {
+            foreach (var (gpu, _) in Draws) Raylib.UnloadMesh(gpu);
+        }
+    }
+
+    /// The bare loop of the window library: clear, a 3D mode at the level's camera, every mesh drawn with the
+    /// library's own default material, and nothing else (no game, no sky, no fog or lights, no particles, no
+    /// interface). Its camera is right-handed, so the picture is the level's mirrored; a mirror keeps the same
+    /// triangles facing the camera, so the same pixels are shaded.
+    static double PlainLoop(BareScene scene, GameRuntime runtime)
+    {
+        var cam = scene.Cam;
+        var eye = cam.transform.position;
+        var camera = new Camera3D(eye, eye + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective);
+        var sky = SkyColour(runtime);
+        var material = Raylib.LoadMaterialDefault();
+        // The library's 3D mode reads its clip planes from here; the level sees farther than its default.
+        double near = Rlgl.GetCullDistanceNear(), far = Rlgl.GetCullDistanceFar();
+        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+        var times = new double[Frames];
+        for (int i = 0; i < WarmUp + Frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(sky);
+            Raylib.BeginMode3D(camera);
+            foreach (var (gpu, world) in scene.Draws) Raylib.DrawMesh(gpu, material, world);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            if (i >= WarmUp) times[i - WarmUp] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.UnloadMaterial(material);
+        return Median(times);
+    }
+
+    /// The same meshes drawn again and again with the level's own shading (sun, ambient, fog) from the same camera,
+    /// and nothing else: what the game and its renderer add on top of shading the meshes themselves.
+    static double ShadedLoop(BareScene scene, GameRuntime runtime)
+    {
+        var cam = scene.Cam;
         using var shaders = new SceneShaders(runtime.Log);
         var settings = runtime.Scenes.Active.renderSettings;
         var eye = cam.transform.position;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var view = ViewMath.ForGpu(ViewMath.View(eye, cam.transform.rotation));
         var projection = ViewMath.ForGpu(ViewMath.Projection(cam.fieldOfView, w / (float)h, cam.nearClipPlane, cam.farClipPlane));
-        var sky = settings.skyHorizon;
+        var sky = SkyColour(runtime);
         var times = new double[Frames];
         for (int i = 0; i < WarmUp + Frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color((byte)(sky.r * 255), (byte)(sky.g * 255), (byte)(sky.b * 255), (byte)255));
+            Raylib.ClearBackground(sky);
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
@@ -129,7 +184,7 @@ public static class WindowBench
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(0);
-            foreach (var (gpu, world) in draws) Raylib.DrawMesh(gpu, shaders.MeshMaterial, world);
+            foreach (var (gpu, world) in scene.Draws) Raylib.DrawMesh(gpu, shaders.MeshMaterial, world);
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
@@ -140,8 +195,13 @@ public static class WindowBench
             Raylib.EndDrawing();
             if (i >= WarmUp) times[i - WarmUp] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        foreach (var (gpu, _) in draws) Raylib.UnloadMesh(gpu);
         return Median(times);
+    }
+
+    static Raylib_cs.Color SkyColour(GameRuntime runtime)
+    {
+        var sky = runtime.Scenes.Active.renderSettings.skyHorizon;
+        return new Raylib_cs.Color((byte)(sky.r * 255), (byte)(sky.g * 255), (byte)(sky.b * 255), (byte)255);
     }
 
     static double Median(double[] v) => Percentile(v, 0.5);
