@@ -37,6 +37,56 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
         Assert.True(ground.g > ground.r && ground.g > ground.b, $"no ground: {ground}");
     }
 
+    /// The ground just in front of the camp tells the three palettes apart: red-brown dusk, white snow, yellow sand.
+    public enum Ground { Dusk, Snow, Sand }
+
+    [WindowTheory]
+    [InlineData(SceneNames.EveningRed, Ground.Dusk)]
+    [InlineData(SceneNames.SnowEnvironment, Ground.Snow)]
+    [InlineData(SceneNames.YellowGroundEnv, Ground.Sand)]
+    public void TheLevelOpensWithItsLandscapeCampAndPanels(string scene, Ground ground)
+    {
+        var shot = Path.Combine(dir, "shots", "level.png");
+        var run = GameProcess.Run(["--scene", scene, "--level", "5", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromMinutes(1));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.DoesNotContain("error", run.Stderr, StringComparison.OrdinalIgnoreCase);
+        Assert.True(File.Exists(shot), "no screenshot was written");
+
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        // Shaded terrain, sky, fog, models and antialiased panel text give thousands of colours; a blank frame a few.
+        Assert.True(png.DistinctColours() > 1000, $"only {png.DistinctColours()} colours");
+        // The heads-up panels: the health bar's green fill, and the white captions of the time and shots panels.
+        var health = png[200, 113];
+        Assert.True(health.g > 150 && health.g > health.r + 50 && health.g > health.b + 50, $"no health bar: {health}");
+        Assert.True(png.LightPixels(552, 40, 366, 36) > 300, "the time and shots panels show no text");
+
+        var (r, g, b) = Average(png, 560, 500, 40, 30);
+        bool looksRight = ground switch
+        {
+            Ground.Dusk => r > g + 30 && r > b + 30 && r < 220,
+            Ground.Snow => r > 200 && g > 200 && b > 200,
+            _ => r > 200 && g > 140 && b < 140 && r > g,
+        };
+        Assert.True(looksRight, $"the ground in front of the camp is ({r}, {g}, {b}), not {ground}");
+    }
+
+    static (int r, int g, int b) Average(PngImage png, int x0, int y0, int w, int h)
+    {
+        long r = 0, g = 0, b = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = png[x, y];
+                r += p.r;
+                g += p.g;
+                b += p.b;
+            }
+        int n = w * h;
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
     static int DarkPixels(PngImage png, int x0, int y0, int w, int h)
     {
         int n = 0;
