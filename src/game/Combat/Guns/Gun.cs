@@ -28,6 +28,8 @@ public partial class Gun : Component
     public bool HideGunWhileZooming = true;
     public AudioClip? SoundGunFire, SoundBoltEnd, SoundBoltStart, SoundReloadStart, SoundReloadEnd;
     public float MouseSensitive = 1f;
+    /// The gun is zoomed through its scope; the match reads and clears it when it pauses.
+    public bool Zooming;
     public bool SemiAuto;
     public bool InfinityAmmo = true;
     public int BulletNum = 1;

@@ -2,8 +2,9 @@ using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Combat;
 
-/// Reads the touch controls once per frame while the match runs and forwards them to the look and the guns.
-public partial class FPSInputController
+/// Reads the touch controls once per frame while the match runs and forwards them to the look and the guns. The
+/// match switches it on when play begins and off while paused or when the level ends.
+public sealed class FPSInputController : Component
 {
     public GunHanddle? gunHanddle;
     public FPSController? FPSmotor;
