@@ -20,7 +20,7 @@ public static partial class GameplayCanvasBuilder
         gc.Tutorial = intro;
 
         var hints = UiKit.Cover("TutorialHints", t);
-        gc.NextTut1 = Hint(hints.transform, "NextTut1", "Swipe to look around", shown: true);
+        gc.NextTut1 = Hint(hints.transform, "NextTut1", "Move the mouse to look around", shown: true);
         gc.NextTut2 = Hint(hints.transform, "NextTut2", "Press FIRE to shoot the target", shown: false);
         // The zoom step's instruction is typed out whenever the step shows.
         var zoomStep = UiKit.Panel("NextTut3", hints.transform, UiKit.Top, HintPosition, HintSize, shown: false);
@@ -30,7 +30,7 @@ public static partial class GameplayCanvasBuilder
         gc.NextTut3 = zoomStep;
         gc.NextTut4 = Hint(hints.transform, "NextTut4", "Bring down every jet", shown: false);
 
-        gc.SwipeFinger = Marker(hints.transform, "SwipeFinger", UiKit.Center, new Vector2(0f, -120f), "<  SWIPE  >", shown: true);
+        gc.SwipeFinger = Marker(hints.transform, "SwipeFinger", UiKit.Center, new Vector2(0f, -120f), "<  LOOK  >", shown: true);
         // The markers point down at the buttons they name.
         gc.ShootFinger = Marker(hints.transform, "ShootFinger", UiKit.BottomRight, new Vector2(-21f, 214f), "FIRE", shown: false, pointsDown: true);
         gc.ZoomFinger = Marker(hints.transform, "ZoomFinger", UiKit.BottomRight, new Vector2(-186f, 184f), "ZOOM", shown: false, pointsDown: true);
