@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Zarvek.Game.Analytics;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Bench;

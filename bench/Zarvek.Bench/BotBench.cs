@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Hosting;
-using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Bench;
 

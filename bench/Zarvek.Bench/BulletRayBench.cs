@@ -1,8 +1,11 @@
 using System.Diagnostics;
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Bullets;
+using Zarvek.Game.Combat.HitZones;
+using Zarvek.Game.Combat.Jets;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Bench;

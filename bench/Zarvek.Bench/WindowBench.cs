@@ -4,7 +4,7 @@ using Zarvek.Desktop.Rendering;
 using Zarvek.Desktop.Window;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Bench;

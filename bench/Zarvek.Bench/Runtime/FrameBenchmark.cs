@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zarvek.Game.Content.Flight;
 using Zarvek.Platform;
 
 namespace Zarvek.Bench;

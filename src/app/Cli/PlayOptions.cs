@@ -1,3 +1,6 @@
+using Zarvek.Game.Combat.Autoplay;
+using Zarvek.Game.Diagnostics;
+
 namespace Zarvek.App.Cli;
 
 /// What the player (or a script) asked for on the command line.

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Zarvek.App.Launch;
+using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Diagnostics;
 using Zarvek.Platform;
 

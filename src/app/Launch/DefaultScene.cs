@@ -1,4 +1,4 @@
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
 namespace Zarvek.App.Launch;
 

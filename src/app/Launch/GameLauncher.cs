@@ -2,11 +2,12 @@ using System.Runtime.InteropServices;
 using Zarvek.App.Cli;
 using Zarvek.Desktop.Os;
 using Zarvek.Desktop.Window;
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Content.Sounds;
 using Zarvek.Game.Diagnostics;
 using Zarvek.Game.Hosting;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.App.Launch;
@@ -70,7 +71,7 @@ internal static class GameLauncher
     /// What the command line asks to be stored before the first scene reads it.
     static void ApplyStartOptions(GameRuntime runtime, PlayOptions options)
     {
-        if (options.Level is { } level) runtime.Prefs.SetInt(Zarvek.Game.Match.PrefKeys.CLevel, level);
+        if (options.Level is { } level) runtime.Prefs.SetInt(PrefKeys.CLevel, level);
         if (options.Preview is { } screen)
         {
             runtime.Log.Info($"Preview of the {ScreenPreview.NameOf(screen)} screen: this run keeps no progress and no analytics");
@@ -91,7 +92,7 @@ internal static class GameLauncher
         CancellationToken stop)
     {
         host.Step(2);
-        if (Zarvek.Game.Match.GameController.Instance is null)
+        if (GameController.Instance is null)
         {
             stderr.WriteLine($"{ZarvekCommand.Program}: --autoplay plays a level, and scene \"{options.Scene}\" has none; the levels are played in \"{SceneNames.EveningRed}\", \"{SceneNames.SnowEnvironment}\" and \"{SceneNames.YellowGroundEnv}\"");
             host.Runtime.Shutdown();
@@ -111,7 +112,7 @@ internal static class GameLauncher
             stdout.WriteLine(Autoplay.Describe(outcome));
             return ExitCodes.Ok;
         }
-        stdout.WriteLine($"Level {Zarvek.Game.Match.GameController.Instance?.CurrentLevel}: not over after {host.Time.time:0.0} s of play");
+        stdout.WriteLine($"Level {GameController.Instance?.CurrentLevel}: not over after {host.Time.time:0.0} s of play");
         return ExitCodes.Ok;
     }
 

@@ -1,4 +1,4 @@
-using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Ads;
 

@@ -1,4 +1,4 @@
-using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using static Zarvek.Game.Analytics.AnalyticsBackends;
 
 namespace Zarvek.Game.Analytics;

@@ -1,3 +1,10 @@
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Content.Guns;
+using Zarvek.Game.Content.Jets;
+using Zarvek.Game.Content.Palettes;
+using Zarvek.Game.Content.Terrain;
+using Zarvek.Game.Content.Textures;
+
 namespace Zarvek.Game.Content;
 
 /// The models, maps and pictures of one running game, each made the first time it is asked for and kept for the

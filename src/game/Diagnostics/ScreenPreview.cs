@@ -1,4 +1,5 @@
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Diagnostics;
 

@@ -1,6 +1,5 @@
 using Zarvek.Game.Content.Sounds;
-using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Frontend;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Frontend;
 

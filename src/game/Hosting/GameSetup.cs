@@ -1,4 +1,3 @@
-using Zarvek.Game.Scenes;
 
 namespace Zarvek.Game.Hosting;
 

@@ -1,4 +1,4 @@
-using Zarvek.Game.Content;
+using Zarvek.Game.Content.Jets;
 using Zarvek.Game.Scenes.Environments;
 
 namespace Zarvek.Game.Hosting;

@@ -1,3 +1,6 @@
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Names;
+
 namespace Zarvek.Game.Match;
 
 /// The game's process-wide state: flags and counters carried from one scene to the next, the gun price table,

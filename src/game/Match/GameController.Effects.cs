@@ -1,4 +1,5 @@
 using System.Collections;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Match;
 

@@ -1,3 +1,4 @@
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Match;
 

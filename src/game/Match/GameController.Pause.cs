@@ -1,6 +1,7 @@
 using System.Collections;
 using Zarvek.Game.Ads;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Frontend;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Match;
 

@@ -1,7 +1,9 @@
 using Zarvek.Game.Ads;
 using Zarvek.Game.Analytics;
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Content.Sounds.Synth;
 using Zarvek.Game.Frontend;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Match;
 
@@ -124,7 +126,7 @@ public sealed partial class GameController
         SetShown(giftBox, false);
 
         int gifted = 0;
-        for (int k = 1; k <= Combat.Gun.GunCount; k++)
+        for (int k = 1; k <= Combat.Guns.Gun.GunCount; k++)
         {
             if (GameConstants.isItemUnlocked(k)) continue;
             gifted = k;

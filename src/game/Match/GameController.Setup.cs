@@ -1,6 +1,8 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Attacks;
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Frontend;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Match;
 

@@ -1,4 +1,4 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Frontend;
 
 namespace Zarvek.Game.Match;

@@ -1,4 +1,5 @@
 using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Guns;
 using Zarvek.Game.Frontend;
 
 namespace Zarvek.Game.Match;

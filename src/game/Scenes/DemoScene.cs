@@ -1,3 +1,4 @@
+using Zarvek.Game.Names;
 using Zarvek.Game.Scenes.Demo;
 
 namespace Zarvek.Game.Scenes;

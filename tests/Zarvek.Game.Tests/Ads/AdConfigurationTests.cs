@@ -1,6 +1,6 @@
 using Zarvek.Game.Ads;
 using Zarvek.Game.Hosting;
-using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Ads;

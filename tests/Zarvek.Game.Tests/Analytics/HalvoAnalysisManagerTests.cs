@@ -1,4 +1,5 @@
 using Zarvek.Game.Analytics;
+using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Hosting;
 using Zarvek.Platform;
 

@@ -1,7 +1,8 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Attacks;
+using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Game.Tests.Environments;
 using Zarvek.Platform;
 

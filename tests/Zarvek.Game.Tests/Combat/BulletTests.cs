@@ -1,6 +1,10 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Bullets;
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Combat.HitZones;
+using Zarvek.Game.Combat.Jets;
+using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Combat;
@@ -136,7 +140,7 @@ public sealed class BulletTests
         using var range = new ShotRange("body", hp: 1000);
         var fade = new GameObject("Fader");
         fade.AddComponent<Image>().color = new Color(0, 0, 0, 0);
-        range.Rig.Controller.FaderImage = fade.AddComponent<Zarvek.Game.Frontend.Fader>();
+        range.Rig.Controller.FaderImage = fade.AddComponent<Fader>();
         range.Rig.Controller.CurrentLevel = LevelTable.FirstLevel;
         range.Host.Step();
         range.Rig.Gun.Shoot();

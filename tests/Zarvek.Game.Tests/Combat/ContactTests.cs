@@ -1,6 +1,6 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Attacks;
+using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Combat;

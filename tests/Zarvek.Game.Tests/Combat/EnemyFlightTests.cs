@@ -1,4 +1,4 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Jets;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Combat;

@@ -1,5 +1,6 @@
-using Zarvek.Game.Combat;
-using Zarvek.Game.Match;
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Content;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Combat;

@@ -1,6 +1,6 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Movers;
 using Zarvek.Game.Hosting;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Combat;

@@ -1,4 +1,7 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Combat.Rig;
+using Zarvek.Game.Content;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Combat;
@@ -88,8 +91,8 @@ public sealed class PlayerRigTests
     {
         using var rig = new RigFixture(p =>
         {
-            p.SetFloat(InputSettings.MouseSensitivityKey, 2f);
-            p.SetInt(InputSettings.InvertYKey, 1);
+            p.SetFloat(PrefKeys.MouseSensitivity, 2f);
+            p.SetInt(PrefKeys.InvertY, 1);
         });
         rig.Host.Input.SetAxis(InputNames.MouseX, 0.5f);
         rig.Host.Input.SetAxis(InputNames.MouseY, 0.5f);

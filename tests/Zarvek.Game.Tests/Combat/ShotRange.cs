@@ -1,6 +1,8 @@
-using Zarvek.Game.Combat;
-using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Combat.Bullets;
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Combat.HitZones;
+using Zarvek.Game.Combat.Jets;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Combat;

@@ -1,4 +1,5 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.ActionCamera;
+using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Match;
 using Zarvek.Platform;
 

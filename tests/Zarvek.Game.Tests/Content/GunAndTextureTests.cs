@@ -1,4 +1,6 @@
-using Zarvek.Game.Content;
+using Zarvek.Game.Content.Guns;
+using Zarvek.Game.Content.Palettes;
+using Zarvek.Game.Content.Textures;
 using Zarvek.Platform;
 using Color = Zarvek.Platform.Color;
 

@@ -1,4 +1,4 @@
-using Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
 using Zarvek.Platform;
 using Color = Zarvek.Platform.Color;
 

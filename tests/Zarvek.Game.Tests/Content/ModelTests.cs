@@ -1,4 +1,8 @@
 using Zarvek.Game.Content;
+using Zarvek.Game.Content.Camp;
+using Zarvek.Game.Content.Jets;
+using Zarvek.Game.Content.Palettes;
+using Zarvek.Game.Content.Terrain;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Content;

@@ -1,4 +1,7 @@
 using Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Content.Sounds.Music;
+using Zarvek.Game.Content.Sounds.Synth;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Content;

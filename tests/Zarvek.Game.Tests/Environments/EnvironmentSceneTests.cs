@@ -1,7 +1,11 @@
-using Zarvek.Game.Content;
+using Zarvek.Game.Combat.Attacks;
+using Zarvek.Game.Combat.Jets;
+using Zarvek.Game.Content.Jets;
+using Zarvek.Game.Content.Palettes;
+using Zarvek.Game.Content.Terrain;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Game.Scenes.Environments;
 using Zarvek.Platform;
 

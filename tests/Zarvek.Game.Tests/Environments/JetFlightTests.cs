@@ -1,4 +1,6 @@
-using Zarvek.Game.Content;
+using Zarvek.Game.Content.Flight;
+using Zarvek.Game.Content.Palettes;
+using Zarvek.Game.Content.Terrain;
 using Zarvek.Game.Scenes.Environments;
 
 namespace Zarvek.Game.Tests.Environments;

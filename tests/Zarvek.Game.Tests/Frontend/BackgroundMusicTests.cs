@@ -1,5 +1,5 @@
 using Zarvek.Game.Frontend;
-using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Frontend;
@@ -20,7 +20,7 @@ public sealed class BackgroundMusicTests
         return host;
     }
 
-    static GameObject[] MusicObjects() => GameObject.FindGameObjectsWithTag(Zarvek.Game.Scenes.Tags.BGMusic);
+    static GameObject[] MusicObjects() => GameObject.FindGameObjectsWithTag(Tags.BGMusic);
 
     [Fact]
     public void TheMusicObjectSurvivesLoadsAndIsNeverMadeTwice()

@@ -1,5 +1,5 @@
 using Zarvek.Game.Frontend;
-using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Game.Scenes.Gameplay;
 using Zarvek.Platform;
 

@@ -1,7 +1,8 @@
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Match;
@@ -23,7 +24,7 @@ public sealed class EnvironmentMatchTests
         Assert.Equal(18, gc.CurrentLevel);
         // Put 5 units above the level's stand, the player has come down onto its floor.
         var stand = gc.PlayerPosition[3]!.transform.position;
-        var standHeight = gc.Player!.GetComponent<Zarvek.Game.Combat.CharacterMotor>()!.standHeight;
+        var standHeight = gc.Player!.GetComponent<CharacterMotor>()!.standHeight;
         Assert.Equal(stand + new Vector3(0, standHeight, 0), gc.Player.transform.position);
         Assert.Equal(5, gc.Enemies.Count(e => e!.activeSelf));
         Assert.True(gc.ISstart);

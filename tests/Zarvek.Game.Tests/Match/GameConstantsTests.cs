@@ -1,5 +1,6 @@
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Match;

@@ -1,8 +1,9 @@
 using System.Reflection;
+using Zarvek.Game.Content.Guns;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Game.Scenes.Environments;
-using Zarvek.Game.Scenes.Gameplay;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Match;
@@ -37,7 +38,7 @@ public sealed class GameplayCanvasTests
         }
         Assert.Equal(5, gc.Starsfilled.Length);
         // The gifted gun k shows picture k - 1, one picture per gun of the shop, each its own.
-        Assert.Equal(Zarvek.Game.Content.GunModels.Count, gc.gunsSprites.Distinct().Count(p => p is not null));
+        Assert.Equal(GunModels.Count, gc.gunsSprites.Distinct().Count(p => p is not null));
         Assert.NotNull(gc.HitAudioSource);
         Assert.Same(gc.HealthSLider!.transform.parent!.parent!.gameObject, gc.HealthBarGroup);
         Assert.Equal("HitMark", gc.HealthSLider.transform.parent.GetChild(1).name);

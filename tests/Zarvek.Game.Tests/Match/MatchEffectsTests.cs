@@ -1,4 +1,3 @@
-using Zarvek.Game.Match;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Match;

@@ -1,7 +1,11 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Attacks;
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Combat.Jets;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Game.Scenes.Gameplay;
 using Zarvek.Platform;
 
@@ -37,7 +41,7 @@ public sealed class MatchFixture : IDisposable
 
     static void Build(Action<GameController>? configure, bool realCanvas)
     {
-        var root = new GameObject(Zarvek.Game.Scenes.ObjectNames.GameController);
+        var root = new GameObject(ObjectNames.GameController);
         var gc = root.AddComponent<GameController>();
         if (realCanvas) GameplayCanvasBuilder.Build(gc);
         else BuildPanels(gc);
@@ -108,7 +112,7 @@ public sealed class MatchFixture : IDisposable
 
     static void BuildWorld(GameController gc)
     {
-        var player = new GameObject("Player") { tag = Zarvek.Game.Scenes.Tags.Player };
+        var player = new GameObject("Player") { tag = Tags.Player };
         player.AddComponent<FPSInputController>().enabled = false;
         var gunObject = new GameObject("Gun");
         gunObject.transform.SetParent(player.transform, false);
@@ -126,7 +130,7 @@ public sealed class MatchFixture : IDisposable
         gc.Enemies = new GameObject?[EnemyCount];
         for (int i = 0; i < EnemyCount; i++)
         {
-            var jet = new GameObject("Jet" + i) { tag = Zarvek.Game.Scenes.Tags.Enemy };
+            var jet = new GameObject("Jet" + i) { tag = Tags.Enemy };
             jet.AddComponent<monster>();
             jet.AddComponent<AudioSource>().playOnAwake = false;
             jet.SetActive(false);
@@ -135,7 +139,7 @@ public sealed class MatchFixture : IDisposable
 
         BackgroundMusic.Ensure([AudioClip.Create("tune", 441, 1, 44100)]);
 
-        for (int i = 0; i < FireCount; i++) new GameObject("Fire" + i) { tag = Zarvek.Game.Scenes.Tags.Fire };
+        for (int i = 0; i < FireCount; i++) new GameObject("Fire" + i) { tag = Tags.Fire };
     }
 
     public static Vector3 StandTop(int stand) => new(10f * stand, 6f, -5f);

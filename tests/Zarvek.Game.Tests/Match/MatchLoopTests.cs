@@ -1,5 +1,7 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Jets;
+using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Match;
@@ -189,7 +191,7 @@ public sealed class MatchLoopTests
     {
         for (int shot = 0; shot < jets; shot++)
         {
-            var jet = GameObject.FindGameObjectsWithTag(Zarvek.Game.Scenes.Tags.Enemy)
+            var jet = GameObject.FindGameObjectsWithTag(Tags.Enemy)
                 .Select(e => e.GetComponent<Status>()!).First(s => s.hp > 0);
             jet.ApplyDamage(Status.FullHitPoints, Vector3.Zero, 0);
             m.Host.Step();
@@ -222,7 +224,7 @@ public sealed class MatchLoopTests
         Assert.Equal((0.8f, true), (gc.HealthSLider.fillAmount, gc.FirstAdPopUp.activeSelf));
         Assert.Equal("5", gc.ttlCrashed!.text);
         m.Host.RunFor(1f);
-        Assert.Equal(9, GameObject.FindGameObjectsWithTag(Zarvek.Game.Scenes.Tags.Enemy).Count(j => j.GetComponent<Status>()!.hp > 0));
+        Assert.Equal(9, GameObject.FindGameObjectsWithTag(Tags.Enemy).Count(j => j.GetComponent<Status>()!.hp > 0));
 
         ShootDown(m, 5);
         Assert.Equal(1f, gc.HealthSLider.fillAmount);

@@ -1,5 +1,6 @@
 using Zarvek.Game.Ads;
-using Zarvek.Game.Match;
+using Zarvek.Game.Frontend;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Match;
@@ -110,7 +111,7 @@ public sealed class PauseTests
         RecordingAds? ads = null;
         using var m = new MatchFixture(3, configure: _ =>
         {
-            var ui = new GameObject("AdController") { tag = Zarvek.Game.Scenes.Tags.UI };
+            var ui = new GameObject("AdController") { tag = Tags.UI };
             ads = ui.AddComponent<RecordingAds>();
         });
         m.Host.RunUntil(() => m.Controller.ISstart, 2f);

@@ -1,7 +1,7 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Match;

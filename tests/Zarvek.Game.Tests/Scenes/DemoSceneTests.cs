@@ -1,7 +1,10 @@
 using Zarvek.Game.Hosting;
-using Zarvek.Platform;
+using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Game.Scenes;
 using Zarvek.Game.Scenes.Demo;
+using Zarvek.Game.Scenes.Placeholders;
+using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Scenes;
 
@@ -71,14 +74,14 @@ public sealed class DemoSceneTests
     [Fact]
     public void PlayGoesOnToTheMainMenuAndFromThereIntoALevel()
     {
-        using var game = HeadlessGame.Start(prefs: p => p.SetInt(Zarvek.Game.Match.PrefKeys.CLevel, 2));
+        using var game = HeadlessGame.Start(prefs: p => p.SetInt(PrefKeys.CLevel, 2));
         game.Load(SceneNames.Demo);
         game.Step();
         Assert.True(game.Runtime.Ui.Click(GameObject.Find("Play")!));
         game.Step(2);
         Assert.Equal(SceneNames.MainMenu, SceneLoader.GetActiveScene().name);
         Assert.True(game.Runtime.Ui.Click(GameObject.Find(Zarvek.Game.Scenes.Placeholders.PlaceholderScene.PlayButtonName)!));
-        Assert.True(game.RunUntil(() => Zarvek.Game.Match.GameController.Instance is { ISstart: true }, 10f));
-        Assert.Equal(2, Zarvek.Game.Match.GameController.Instance!.CurrentLevel);
+        Assert.True(game.RunUntil(() => GameController.Instance is { ISstart: true }, 10f));
+        Assert.Equal(2, GameController.Instance!.CurrentLevel);
     }
 }

@@ -1,7 +1,6 @@
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Hosting;
-using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Game.Tests.Match;
 using Zarvek.Platform;
 

@@ -1,4 +1,5 @@
 using Zarvek.App.Cli;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Tests.Cli;
 
@@ -111,6 +112,6 @@ public sealed class CommandLineTests : IDisposable
         using var store = Zarvek.Platform.SqlitePrefPersistence.Open(dataDir, new Zarvek.Platform.LogBook(null, () => 0));
         var all = store.LoadAll();
         int Int(string key) => all.TryGetValue(key, out var v) ? v.Int : 0;
-        return (Int(Zarvek.Game.Match.PrefKeys.CLevel), Int(Zarvek.Game.Match.PrefKeys.RewardCoins));
+        return (Int(PrefKeys.CLevel), Int(PrefKeys.RewardCoins));
     }
 }

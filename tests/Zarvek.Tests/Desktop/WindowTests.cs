@@ -1,5 +1,5 @@
 using Zarvek.Desktop.Window;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 using Zarvek.Tests.Support;
 
 namespace Zarvek.Tests.Desktop;

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.ActionCamera;
 
 /// The camera that turns a good shot into slow motion. Here is what the bullets and a jet's death touch: the
 /// presets a bullet draws from, what the camera looks at, which enemy it follows, and the notes of the current

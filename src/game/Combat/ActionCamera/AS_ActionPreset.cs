@@ -1,4 +1,7 @@
-namespace Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Bullets;
+using Zarvek.Game.Combat.HitZones;
+
+namespace Zarvek.Game.Combat.ActionCamera;
 
 /// One way of turning a shot into an action scene. A bullet takes one from the scene's action camera and tells it
 /// what it sees: a target on the line of fire at the start, a target just ahead, a target hit, and its own end.

@@ -1,7 +1,8 @@
+using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Attacks;
 
 /// The trigger on a jet that starts a strafing burst when it flies into the region by the player.
 public sealed class AttackDetector : Component

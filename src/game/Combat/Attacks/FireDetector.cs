@@ -1,6 +1,6 @@
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Attacks;
 
 /// A trigger that notices the player entering it. The game takes no action on it.
 public sealed class FireDetector : Component

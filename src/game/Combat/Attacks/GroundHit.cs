@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Attacks;
 
 /// A trigger on the ground that listens for what lands in it. The game takes no action on it.
 public sealed class GroundHit : Component

@@ -1,8 +1,10 @@
-#pragma warning disable CS8981 // the game's design names this class in lower case
+using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+#pragma warning disable CS8981 // the game's design names this class in lower case
+
+namespace Zarvek.Game.Combat.Attacks;
 
 /// A jet's attacks on the player. An attacker chosen by the level hits the health bar on a fixed interval; any
 /// jet whose attack detector flies into the region by the player makes a short strafing burst. It also ends a

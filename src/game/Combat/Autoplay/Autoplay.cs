@@ -1,6 +1,7 @@
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Autoplay;
 
 /// How a level played by the bot ended.
 public sealed record AutoplayOutcome(int Level, bool Won, float SimulatedSeconds, int Kills, int Shots, string End);

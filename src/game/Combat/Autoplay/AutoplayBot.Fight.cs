@@ -1,7 +1,11 @@
+using Zarvek.Game.Combat.Bullets;
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Combat.HitZones;
+using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Autoplay;
 
 // Picking a jet, leading it and firing.
 public sealed partial class AutoplayBot

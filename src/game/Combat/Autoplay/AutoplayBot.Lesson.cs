@@ -1,6 +1,6 @@
 using Zarvek.Game.Match;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Autoplay;
 
 // The first level's lesson, worked through as the hints ask: swipe the way the hand shows, press fire at the
 // practice target, press zoom.

@@ -1,7 +1,7 @@
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Autoplay;
 
 /// Plays a level as a player would: it looks at the jets it can see, turns the view only through the look axes
 /// ("Mouse X", "Mouse Y"), leads a moving jet by the bullet's flight, looks through the scope at far jets and

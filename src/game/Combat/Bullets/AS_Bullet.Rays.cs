@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Combat;
+using Zarvek.Game.Combat.HitZones;
+
+namespace Zarvek.Game.Combat.Bullets;
 
 // The bullet's three rays: the look back along the stretch just travelled that decides hits, the look ahead that
 // tells the action camera of a target coming, and the long look down the line of fire at the start.

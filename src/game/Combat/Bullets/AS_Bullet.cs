@@ -1,4 +1,7 @@
-namespace Zarvek.Game.Combat;
+using Zarvek.Game.Combat.ActionCamera;
+using Zarvek.Game.Names;
+
+namespace Zarvek.Game.Combat.Bullets;
 
 /// A bullet: a physics body that creeps out of the muzzle for a tenth of a second, then flies fast under gravity.
 /// Every physics step it looks back along the stretch it has just travelled and takes every collider on it as hit,
@@ -28,8 +31,8 @@ public sealed partial class AS_Bullet : Component
     public float RunningRaylength = 40f;
     public float FirstRaylength = 20f;
     public float DetectorLength = 2000f;
-    public string[] IgnoreTag = [Scenes.Tags.Player];
-    public string[] DestroyerTag = [Scenes.Tags.Scene];
+    public string[] IgnoreTag = [Tags.Player];
+    public string[] DestroyerTag = [Tags.Scene];
     public bool hited;
     public bool hitedaction;
     public bool firsthited;

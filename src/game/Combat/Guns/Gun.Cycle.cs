@@ -1,6 +1,7 @@
+using Zarvek.Game.Content;
 using Zarvek.Game.Match;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Guns;
 
 public partial class Gun
 {

@@ -1,6 +1,7 @@
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Guns;
 
 public partial class Gun
 {

@@ -1,6 +1,8 @@
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Guns;
 
 /// The player's weapon: a five-state firing cycle driven by its clips (ready, fired, bolt, reload requested,
 /// reloading), a chambered cartridge, a clip and a spare pack, the zoom steps, and the crosshair or scope.

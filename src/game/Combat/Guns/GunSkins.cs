@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Guns;
 
 /// Shows, under the gun, the model of the gun number being fought with and moves the muzzle to it. The gun
 /// component serves every gun of the shop; this is what makes it look like the one chosen.

@@ -1,6 +1,8 @@
-using Zarvek.Game.Match;
+using Zarvek.Game.Combat.Bullets;
+using Zarvek.Game.Combat.Jets;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.HitZones;
 
 /// A part of an enemy that a bullet can strike: it turns the hit into damage on the enemy's <see cref="Status"/>
 /// (by the kind of zone), shows its own impact effect and makes a hit sound.

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.HitZones;
 
 /// Plays one hit sound, slowed with slow motion but never below half pitch.
 public sealed class AS_SoundOnHit : Component

@@ -1,6 +1,7 @@
+using Zarvek.Game.Combat.Bullets;
 using Zarvek.Game.Match;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.HitZones;
 
 /// Fuselage, wings and tail: the bullet's plain damage and one of the two body-hit dead bodies. On the first level
 /// a body hit also fades the screen's fader in.

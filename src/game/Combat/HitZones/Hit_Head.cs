@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Bullets;
+
+namespace Zarvek.Game.Combat.HitZones;
 
 /// The cockpit: three times the bullet's damage, and the head-shot dead body.
 public sealed class Hit_Head : AS_BulletHiter

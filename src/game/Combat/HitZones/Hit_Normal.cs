@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Bullets;
+
+namespace Zarvek.Game.Combat.HitZones;
 
 /// A part that takes no damage: the hit only shows and sounds.
 public sealed class Hit_Normal : AS_BulletHiter

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Jets;
 
 /// Marks a dead-body model and names the point the action camera looks at.
 public sealed class AS_RagdollReplace : Component

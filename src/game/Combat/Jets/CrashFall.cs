@@ -1,6 +1,6 @@
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Jets;
 
 /// Keeps a wreck falling as hard as the crash that made it, after the world's gravity is back to normal: it adds
 /// the difference as an acceleration of its own until it touches the ground.

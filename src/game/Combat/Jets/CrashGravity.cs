@@ -1,6 +1,6 @@
 using Zarvek.Game.Match;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Jets;
 
 /// The strong gravity of a crash. A crashing jet raises the world's gravity for its fall; once the last jet in
 /// the air is gone the normal gravity returns, so a crash never leaves the rest of the run falling too fast.

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Jets;
 
 /// A wreck: it clears itself away 5 s after it appears.
 public sealed class DestroyedVersion : Component

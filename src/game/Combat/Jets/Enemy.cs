@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Jets;
 
 /// A jet's flight: it alternates between its flying clip and its attacking clip (with gun fire while it attacks)
 /// for as long as it is alive. The motion itself lives in the clips; this component only chooses them.

@@ -1,6 +1,7 @@
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Combat.Attacks;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Jets;
 
 /// What a scene builder says about one jet it has made, so the jet can fight: where its parts are, what its
 /// clips are called, and which templates replace it when it dies.

@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Attacks;
+
+namespace Zarvek.Game.Combat.Jets;
 
 /// Finds a jet's gun fire: the first particle effect under the jet, switched on or off, that is not the crash
 /// fire. The crash fire is excluded because it also sits under the jet and would otherwise be mistaken for the

@@ -1,6 +1,9 @@
+using Zarvek.Game.Combat.ActionCamera;
+using Zarvek.Game.Combat.Attacks;
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Jets;
 
 // The death sequence: the survival replacement, then either the dead body posed like the jet or the crash that
 // ends in a wreck.

@@ -1,6 +1,7 @@
-using Zarvek.Game.Match;
+using Zarvek.Game.Combat.ActionCamera;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Jets;
 
 /// A jet's hit points and its death. Hit zones deliver damage here; the hit that takes the points to zero runs
 /// the death at once, and a dead jet ignores every later hit.

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Movers;
 
 /// Wanders over the navigation mesh: it walks to a random reachable point and picks the next once it is there.
 public sealed class AgentControl : Component

@@ -1,5 +1,5 @@
 #pragma warning disable CS8981 // the game's design names this class in lower case
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Movers;
 
 /// Loops along a smooth path through its waypoints, a fixed fraction of the path per second.
 public sealed class waypointmove : Component

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Rig;
 
 /// Keeps the player standing on the ground and lets him jump. The game never asks it to walk; it honours the jump
 /// flag and the boost multiplier, and falls under its own gravity to the ground it stands on: the first solid

@@ -1,7 +1,8 @@
+using Zarvek.Game.Content;
 using Zarvek.Game.Match;
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Rig;
 
 /// Turns the look input into yaw and pitch with easing, limits, the recoil kick and the sway while zoomed, and
 /// shows or hides the camera that draws the gun.

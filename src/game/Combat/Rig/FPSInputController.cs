@@ -1,6 +1,6 @@
 using Zarvek.Game.Match;
 
-namespace Zarvek.Game.Combat;
+namespace Zarvek.Game.Combat.Rig;
 
 /// Reads the touch controls once per frame while the match runs and forwards them to the look and the guns. The
 /// match switches it on when play begins and off while paused or when the level ends.

@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Guns;
+
+namespace Zarvek.Game.Combat.Rig;
 
 /// Holds the guns under the rig, selects one, and forwards shoot, zoom, zoom steps and reload to it.
 public sealed class GunHanddle : Component

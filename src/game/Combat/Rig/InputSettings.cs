@@ -1,10 +1,10 @@
-namespace Zarvek.Game.Combat;
+using Zarvek.Game.Names;
+
+namespace Zarvek.Game.Combat.Rig;
 
 /// The player's look settings, kept in the progress store under keys of the desktop game's own.
 public static class InputSettings
 {
-    public const string MouseSensitivityKey = "settings.mouseSensitivity";
-    public const string InvertYKey = "settings.invertY";
     public const float DefaultMouseSensitivity = 1f;
     public const float MinimumSensitivity = 0.05f;
     public const float MaximumSensitivity = 10f;
@@ -14,15 +14,15 @@ public static class InputSettings
     {
         get
         {
-            float v = PrefStore.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity);
+            float v = PrefStore.GetFloat(PrefKeys.MouseSensitivity, DefaultMouseSensitivity);
             return float.IsFinite(v) && v > 0f ? Mathf.Clamp(v, MinimumSensitivity, MaximumSensitivity) : DefaultMouseSensitivity;
         }
-        set => PrefStore.SetFloat(MouseSensitivityKey, Mathf.Clamp(float.IsFinite(value) ? value : DefaultMouseSensitivity, MinimumSensitivity, MaximumSensitivity));
+        set => PrefStore.SetFloat(PrefKeys.MouseSensitivity, Mathf.Clamp(float.IsFinite(value) ? value : DefaultMouseSensitivity, MinimumSensitivity, MaximumSensitivity));
     }
 
     public static bool InvertY
     {
-        get => PrefStore.GetInt(InvertYKey, 0) == 1;
-        set => PrefStore.SetInt(InvertYKey, value ? 1 : 0);
+        get => PrefStore.GetInt(PrefKeys.InvertY, 0) == 1;
+        set => PrefStore.SetInt(PrefKeys.InvertY, value ? 1 : 0);
     }
 }

@@ -1,4 +1,7 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
+using Zarvek.Game.Content.Palettes;
+
+namespace Zarvek.Game.Content.Camp;
 
 /// The camp's props, each in its own frame with its base at y = 0 and its front along +Z. Colours come from the
 /// environment's palette, so the same tent is olive at dusk, white in the snow and sand-coloured in the desert.

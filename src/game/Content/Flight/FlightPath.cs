@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Flight;
 
 /// Where a jet is and which way it points at one moment of a flight.
 public readonly record struct FlightKey(float Time, Vector3 Position, Quaternion Rotation);

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Flight;
 
 /// Builds flights from loops round a home point, with the jet banking into its turns.
 public static class FlightPaths

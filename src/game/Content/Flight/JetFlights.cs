@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Jets;
+
+namespace Zarvek.Game.Content.Flight;
 
 /// A jet's two flights: the patrol it flies between attacks and the attack run, both starting and ending at its
 /// home point on its home heading.

@@ -1,6 +1,6 @@
-using Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Guns;
 
 /// What sets one gun of the shop apart in play: its name, what its bullet does, and its shot's sound. Guns are
 /// numbered from 1 as the shop numbers them.

@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
+
+namespace Zarvek.Game.Content.Guns;
 
 /// A gun as the player holds it: its mesh in its own frame (muzzle along +Z, up +Y, the grip near the origin), the
 /// muzzle point where bullets leave, the point where its loaded projectile sits, the eye point behind the scope,

@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
+
+namespace Zarvek.Game.Content.Jets;
 
 /// The enemy jets, made in code: a lofted fuselage, nose cone and bubble canopy, swept wings, tail fins and
 /// engine nozzles, flat-shaded and coloured per face. Each hit zone is a separate part.

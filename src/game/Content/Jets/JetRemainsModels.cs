@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
+
+namespace Zarvek.Game.Content.Jets;
 
 /// The meshes of what is left of a jet: burnt parts for its dead bodies, and a broken, crumpled wreck.
 public static class JetRemainsModels

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Jets;
 
 /// The kinds of enemy jet.
 public enum JetType

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Meshes;
 
 /// The plane a flat profile is drawn in, and the axis it is pushed along.
 public enum ProfilePlane

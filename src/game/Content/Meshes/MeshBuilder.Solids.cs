@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Meshes;
 
 /// The colours of a box's six faces.
 public readonly record struct BoxColors(Color Top, Color Bottom, Color Sides, Color Front, Color Back)

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Meshes;
 
 /// Collects flat-shaded, vertex-coloured triangles and turns them into a <see cref="Mesh"/>.
 ///

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Meshes;
 
 /// Whole-mesh changes that make new meshes from old ones: burnt paint, dents.
 public static class MeshOps

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Meshes;
 
 /// Plane figures for extruded profiles: orientation and triangulation of simple polygons.
 public static class Polygon

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Palettes;
 
 /// What grows on an environment's land.
 public enum Flora

@@ -1,6 +1,6 @@
-using Zarvek.Game.Scenes;
+using Zarvek.Game.Names;
 
-namespace Zarvek.Game.Content;
+namespace Zarvek.Game.Content.Palettes;
 
 /// The three environments' looks: a red dusk over dark hills, a cold white range, an ochre desert at noon.
 public static class Palettes

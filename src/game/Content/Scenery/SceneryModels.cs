@@ -1,4 +1,7 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
+using Zarvek.Game.Content.Palettes;
+
+namespace Zarvek.Game.Content.Scenery;
 
 /// Trees, bushes, rocks and fires, each in its own frame with its base at y = 0.
 public static class SceneryModels

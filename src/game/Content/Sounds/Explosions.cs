@@ -1,3 +1,5 @@
+using Zarvek.Game.Content.Sounds.Synth;
+
 namespace Zarvek.Game.Content.Sounds;
 
 /// Blasts: a crack, a roar of noise whose brightness dies away, a sub-bass push and falling debris.

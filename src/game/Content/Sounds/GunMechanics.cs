@@ -1,3 +1,5 @@
+using Zarvek.Game.Content.Sounds.Synth;
+
 namespace Zarvek.Game.Content.Sounds;
 
 /// The bolt and the magazine: metal clicks, slides and knocks.

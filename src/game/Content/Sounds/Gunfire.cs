@@ -1,3 +1,5 @@
+using Zarvek.Game.Content.Sounds.Synth;
+
 namespace Zarvek.Game.Content.Sounds;
 
 /// Shots: a sharp crack, a body of darkening noise, a low thump, and the slap of the shot off the land.

@@ -1,3 +1,5 @@
+using Zarvek.Game.Content.Sounds.Synth;
+
 namespace Zarvek.Game.Content.Sounds;
 
 /// Bullets meeting things, and the player being hit.

@@ -1,3 +1,5 @@
+using Zarvek.Game.Content.Sounds.Synth;
+
 namespace Zarvek.Game.Content.Sounds;
 
 /// Small sounds of the screens: clicks, typing, coins, the end of a level, a throw.

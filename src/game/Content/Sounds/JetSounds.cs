@@ -1,3 +1,6 @@
+using Zarvek.Game.Content.Flight;
+using Zarvek.Game.Content.Sounds.Synth;
+
 namespace Zarvek.Game.Content.Sounds;
 
 /// Jet engines: a steady roar for looping on a jet, and a pass overhead.

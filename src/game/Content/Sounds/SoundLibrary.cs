@@ -1,5 +1,8 @@
 using System.Collections.Frozen;
 using System.Diagnostics;
+using Zarvek.Game.Content.Sounds.Music;
+using Zarvek.Game.Content.Sounds.Synth;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Content.Sounds;
 

@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Palettes;
+
+namespace Zarvek.Game.Content.Terrain;
 
 /// The height field of an environment: a flat camp ground in the middle, rolling hills round it and a far range
 /// that closes the horizon. Heights are kept on a square grid; the land between grid points is two flat triangles

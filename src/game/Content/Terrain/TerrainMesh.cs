@@ -1,4 +1,7 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
+using Zarvek.Game.Content.Palettes;
+
+namespace Zarvek.Game.Content.Terrain;
 
 /// Turns a <see cref="TerrainMap"/> into square chunks of faceted ground, coloured by height and slope.
 public static class TerrainMesh

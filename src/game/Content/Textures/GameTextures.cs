@@ -1,4 +1,7 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
+using Zarvek.Game.Content.Palettes;
+
+namespace Zarvek.Game.Content.Textures;
 
 /// The game's pictures made in code: the scope's reticle, the crosshair, the skies, the land's detail, and the
 /// sprites of the screen interface.

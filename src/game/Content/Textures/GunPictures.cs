@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Guns;
+
+namespace Zarvek.Game.Content.Textures;
 
 /// Pictures of the guns for the screens that show one (the gift of a gun): the gun's own model seen from its
 /// right side, muzzle to the right, lit from above and rimmed with a soft light edge, so its dark metal stands out

@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
+
+namespace Zarvek.Game.Content.Textures;
 
 /// Paints a texture from a function of the pixel centre, with soft edges: shapes are given as signed distances
 /// (negative inside, in pixels), and a pixel half inside an edge is half covered.

@@ -1,3 +1,5 @@
+using Zarvek.Game.Names;
+
 namespace Zarvek.Game.Scenes.Demo;
 
 /// The demo's way into the game: its PLAY button goes on to the main menu.

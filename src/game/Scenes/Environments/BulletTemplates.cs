@@ -1,6 +1,9 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Bullets;
+using Zarvek.Game.Combat.Guns;
 using Zarvek.Game.Content;
 using Zarvek.Game.Content.Effects;
+using Zarvek.Game.Content.Guns;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 

@@ -1,5 +1,9 @@
 using Zarvek.Game.Content;
+using Zarvek.Game.Content.Camp;
 using Zarvek.Game.Content.Effects;
+using Zarvek.Game.Content.Palettes;
+using Zarvek.Game.Content.Scenery;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 

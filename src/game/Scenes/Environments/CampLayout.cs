@@ -1,4 +1,5 @@
-using Zarvek.Game.Content;
+using Zarvek.Game.Content.Camp;
+using Zarvek.Game.Content.Jets;
 
 namespace Zarvek.Game.Scenes.Environments;
 

@@ -1,4 +1,4 @@
-using Zarvek.Game.Content;
+using Zarvek.Game.Content.Jets;
 
 namespace Zarvek.Game.Scenes.Environments;
 

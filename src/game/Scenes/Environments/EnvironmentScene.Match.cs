@@ -1,5 +1,7 @@
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Game.Scenes.Gameplay;
 
 namespace Zarvek.Game.Scenes.Environments;
@@ -16,7 +18,7 @@ public abstract partial class EnvironmentScene
         gc.PlayerPosition = [.. site.PlayerPosition];
         var guns = PlayerRigBuilder.Outfit(site.Player, site.Camera, site.PlayerPosition);
         gc.playerAimPosition = site.Player;
-        var motor = site.Player.GetComponent<Combat.CharacterMotor>()!;
+        var motor = site.Player.GetComponent<CharacterMotor>()!;
         gc.TutorialPlane = TutorialTarget.Build(TutorialTarget.EyeAbove(site.PlayerPosition[TutorialTarget.Stand].transform.position, motor));
         gc.Enemies = site.Enemies();
         GameplayCanvasBuilder.Build(gc);

@@ -1,4 +1,6 @@
 using Zarvek.Game.Content;
+using Zarvek.Game.Content.Palettes;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 

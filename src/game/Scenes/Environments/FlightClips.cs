@@ -1,4 +1,4 @@
-using Zarvek.Game.Content;
+using Zarvek.Game.Content.Flight;
 
 namespace Zarvek.Game.Scenes.Environments;
 

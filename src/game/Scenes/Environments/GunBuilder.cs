@@ -1,7 +1,10 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Guns;
 using Zarvek.Game.Content;
 using Zarvek.Game.Content.Effects;
+using Zarvek.Game.Content.Flight;
+using Zarvek.Game.Content.Guns;
 using Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 

@@ -1,3 +1,4 @@
+using Zarvek.Game.Content.Flight;
 using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Scenes.Environments;

@@ -1,5 +1,9 @@
+using Zarvek.Game.Combat.Attacks;
+using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Content;
 using Zarvek.Game.Content.Effects;
+using Zarvek.Game.Content.Flight;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 
@@ -8,7 +12,7 @@ namespace Zarvek.Game.Scenes.Environments;
 public static class JetBuilder
 {
     /// The detector plays the flight clip again by this name after a burst, so the two must agree.
-    public const string FlyClip = Combat.AttackDetector.FlyClip;
+    public const string FlyClip = AttackDetector.FlyClip;
     public const string AttackClip = "attack";
     public const int StartingHp = 100;
 

@@ -1,5 +1,7 @@
-using Zarvek.Game.Combat;
-using Zarvek.Game.Content;
+using Zarvek.Game.Combat.HitZones;
+using Zarvek.Game.Content.Jets;
+using Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 
@@ -10,7 +12,7 @@ public static class JetHitZones
     public static void Attach(JetRig rig)
     {
         var sparks = Templates.Load(TemplatePaths.HitSparks);
-        var ring = Content.Sounds.SoundLibrary.Find(Content.Sounds.SoundNames.HitMetal);
+        var ring = Content.Sounds.SoundLibrary.Find(SoundNames.HitMetal);
         AudioClip?[] sounds = ring is null ? [] : [ring];
         foreach (var part in rig.Parts)
         {

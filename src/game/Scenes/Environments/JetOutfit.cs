@@ -1,6 +1,9 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Attacks;
+using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Content;
+using Zarvek.Game.Content.Jets;
 using Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 

@@ -1,4 +1,5 @@
-using Zarvek.Game.Content;
+using Zarvek.Game.Content.Jets;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 

@@ -1,4 +1,6 @@
-using Zarvek.Game.Content;
+using Zarvek.Game.Combat.Attacks;
+using Zarvek.Game.Content.Flight;
+using Zarvek.Game.Content.Jets;
 
 namespace Zarvek.Game.Scenes.Environments;
 

@@ -1,4 +1,5 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Rig;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 

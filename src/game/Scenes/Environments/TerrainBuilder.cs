@@ -1,4 +1,9 @@
 using Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
+using Zarvek.Game.Content.Palettes;
+using Zarvek.Game.Content.Scenery;
+using Zarvek.Game.Content.Terrain;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 

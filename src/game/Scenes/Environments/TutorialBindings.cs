@@ -1,4 +1,4 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Scenes.Environments;

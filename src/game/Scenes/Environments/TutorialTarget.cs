@@ -1,5 +1,9 @@
-using Zarvek.Game.Combat;
+using Zarvek.Game.Combat.HitZones;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Content;
+using Zarvek.Game.Content.Meshes;
+using Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
 
@@ -30,7 +34,7 @@ public static class TutorialTarget
         box.size = new Vector3(Radius * 2f, Radius * 2f, 0.3f);
         var zone = go.AddComponent<Hit_Normal>();
         zone.ParticleHit = Templates.Load(TemplatePaths.HitSparks);
-        var ring = Content.Sounds.SoundLibrary.Find(Content.Sounds.SoundNames.HitMetal);
+        var ring = Content.Sounds.SoundLibrary.Find(SoundNames.HitMetal);
         zone.Sounds = ring is null ? [] : [ring];
         go.SetActive(false);
         return go;

@@ -1,4 +1,5 @@
 using Zarvek.Game.Content;
+using Zarvek.Game.Content.Guns;
 using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Scenes.Gameplay;

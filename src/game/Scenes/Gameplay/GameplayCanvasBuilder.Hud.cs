@@ -1,3 +1,4 @@
+using Zarvek.Game.Content;
 using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Scenes.Gameplay;
@@ -51,7 +52,7 @@ public static partial class GameplayCanvasBuilder
             new Vector2(96f, 0f), new Vector2(220f, 24f), UiKit.HealthColor, 1f);
         var frame = gc.HealthSLider.transform.parent!;
         var warning = UiKit.Node("HitMark", frame, UiKit.Right, UiKit.Left, new Vector2(12f, 0f), new Vector2(36f, 36f), shown: false);
-        UiKit.Sliced(warning, Content.ContentLibrary.Current.Button(), new Color(0.85f, 0.1f, 0.05f, 0.95f));
+        UiKit.Sliced(warning, ContentLibrary.Current.Button(), new Color(0.85f, 0.1f, 0.05f, 0.95f));
         UiKit.CoverLabel("Text", warning.transform, "!", 28, TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
     }
 

@@ -1,7 +1,9 @@
+using Zarvek.Game.Content;
 using Zarvek.Game.Content.Sounds;
 using Zarvek.Game.Diagnostics;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Gameplay;
 
@@ -67,7 +69,7 @@ public static partial class GameplayCanvasBuilder
         string caption, Color color, string rigName)
     {
         var go = UiKit.Node(name, parent, anchor, position, size, shown: false);
-        UiKit.Sliced(go, Content.ContentLibrary.Current.Button(), color, catchesPointer: true);
+        UiKit.Sliced(go, ContentLibrary.Current.Button(), color, catchesPointer: true);
         go.AddComponent<TouchRigButton>().buttonName = rigName;
         UiKit.CoverLabel("Text", go.transform, caption, 28, TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
         return go;

@@ -1,4 +1,5 @@
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 using Zarvek.Game.Scenes.Gameplay;
 
 namespace Zarvek.Game.Scenes.Placeholders;

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content.Sounds;
+namespace Zarvek.Game.Content.Sounds.Music;
 
 /// A loop of music written as patterns: one chord per bar and, per instrument, sixteen steps a bar.
 /// Drum steps: 'x' hit, 'X' accent, '.' rest. Bass steps: 'x' root, 'o' root an octave up, 'f' fifth, '.' rest.

@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Content.Sounds.Synth;
+
+namespace Zarvek.Game.Content.Sounds.Music;
 
 /// Plays an <see cref="Arrangement"/> into a seamless loop.
 internal static class Composer

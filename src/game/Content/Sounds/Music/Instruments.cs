@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Content.Sounds.Synth;
+
+namespace Zarvek.Game.Content.Sounds.Music;
 
 /// The voices of the music, each writing one note into a buffer.
 internal static class Instruments

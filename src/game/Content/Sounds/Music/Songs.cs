@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Content.Sounds.Synth;
+
+namespace Zarvek.Game.Content.Sounds.Music;
 
 /// A music loop: its arrangement and the seed of its noises. Its length is known before it is played.
 internal sealed record Song(Arrangement Arrangement, uint Seed)

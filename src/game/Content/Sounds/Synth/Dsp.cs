@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content.Sounds;
+namespace Zarvek.Game.Content.Sounds.Synth;
 
 /// White noise from a fixed seed, so every run makes the same sound.
 internal struct NoiseSource(uint seed)

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content.Sounds;
+namespace Zarvek.Game.Content.Sounds.Synth;
 
 /// Mono samples being composed. A looping buffer wraps what is written past its end round to its start, so
 /// tails of notes near the end carry over into the beginning and the loop has no seam.

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Scenes;
+namespace Zarvek.Game.Names;
 
 /// The names of the game's scenes, as the loader knows them.
 public static class SceneNames

@@ -1,20 +1,6 @@
 using System.Globalization;
 
-namespace Zarvek.Game.Match;
-
-/// Decimal texts of whole numbers, written the same in every culture; those of small counts are made once, so
-/// per-frame labels allocate nothing.
-public static class NumberText
-{
-    const int Cached = 1024;
-    static readonly string?[] Texts = new string?[Cached];
-
-    public static string Of(int n)
-    {
-        if ((uint)n >= Cached) return n.ToString(CultureInfo.InvariantCulture);
-        return Texts[n] ??= n.ToString(CultureInfo.InvariantCulture);
-    }
-}
+namespace Zarvek.Game.Names;
 
 /// The countdown's "minutes:seconds" texts: minutes without leading zeros, seconds with two digits.
 public static class ClockText

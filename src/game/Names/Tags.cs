@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Scenes;
+using Zarvek.Game.Combat.Jets;
+
+namespace Zarvek.Game.Names;
 
 /// Object tags the scenes give and the game looks for.
 public static class Tags

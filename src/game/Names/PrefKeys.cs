@@ -1,4 +1,7 @@
-namespace Zarvek.Game.Match;
+using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Content.Sounds.Synth;
+
+namespace Zarvek.Game.Names;
 
 /// Every key the game keeps in the progress store. Keys built from a number append its decimal digits
 /// (a minus sign included) to the prefix.
@@ -29,6 +32,9 @@ public static class PrefKeys
     public const string RateKey = "RATE_KEY";
     public const string CpMenu = "CP_Menu";
     public const string UserConsent = "userConsent";
+    // The desktop game's own look settings.
+    public const string MouseSensitivity = "settings.mouseSensitivity";
+    public const string InvertY = "settings.invertY";
 
     public static string StarsOf(int level) => StarsOfPrefix + NumberText.Of(level);
     public static string Gun(int gun) => GunPrefix + NumberText.Of(gun);
@@ -38,15 +44,4 @@ public static class PrefKeys
     public static string FirebaseLevelLost(int level) => FirebaseLevelLostPrefix + NumberText.Of(level);
     public static string StageStarted(int level) => StageStartedPrefix + NumberText.Of(level);
     public static string StageEnded(int level) => StageEndedPrefix + NumberText.Of(level);
-
-}
-
-/// Defaults of the keys whose default is not the type's zero.
-public static class PrefDefaults
-{
-    public const int CurrentGun = 1;
-    public const string PlayerName = "You";
-    public const int RateKey = 1;
-    public const int CpMenu = 1;
-    public const int UserConsent = 1;
 }

@@ -1,4 +1,6 @@
-namespace Zarvek.Game.Scenes;
+using Zarvek.Game.Ads;
+
+namespace Zarvek.Game.Names;
 
 /// Paths of the templates the game instantiates.
 public static class TemplatePaths

@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Scenes;
+namespace Zarvek.Game.Names;
 
 /// Object layers the scenes use.
 public static class Layers

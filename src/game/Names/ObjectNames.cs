@@ -1,4 +1,8 @@
-namespace Zarvek.Game.Scenes;
+using Zarvek.Game.Combat.Attacks;
+using Zarvek.Game.Match;
+using Zarvek.Game.Scenes.Environments;
+
+namespace Zarvek.Game.Names;
 
 /// Names of scene objects the game finds by name.
 public static class ObjectNames

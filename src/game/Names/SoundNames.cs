@@ -1,4 +1,4 @@
-namespace Zarvek.Game.Content.Sounds;
+namespace Zarvek.Game.Names;
 
 /// The names of the game's synthesized sounds and music loops.
 public static class SoundNames
