@@ -118,7 +118,7 @@ public static class AdConstants
     {
         PrefStore.SetInt(PrefKeys.RateKey, 0);
         PrefStore.Save();
-        if (AdController.instance) AdController.instance!.HideBannerAd();
+        if (AdController.instance) AdController.instance.HideBannerAd();
     }
 
     public static bool shouldDisplayCPMenu() => PrefStore.GetInt(PrefKeys.CpMenu, PrefDefaults.CpMenu) == 1;
@@ -127,7 +127,7 @@ public static class AdConstants
     {
         PrefStore.SetInt(PrefKeys.CpMenu, 0);
         PrefStore.Save();
-        if (AdController.instance) AdController.instance!.HideBannerAd();
+        if (AdController.instance) AdController.instance.HideBannerAd();
     }
 
     /// True when an application with exactly this id is installed. Asked afresh each time.

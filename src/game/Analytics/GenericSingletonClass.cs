@@ -23,7 +23,7 @@ public abstract class GenericSingletonClass<T> : Component where T : Component, 
         get
         {
             var slot = S;
-            if (slot.instance) return slot.instance!;
+            if (slot.instance) return slot.instance;
             slot.instance = FindObjectOfType<T>();
             if (slot.instance is null)
             {
@@ -31,7 +31,7 @@ public abstract class GenericSingletonClass<T> : Component where T : Component, 
                 // Made while a scene is still being built, it wakes only later; it is the instance all the same.
                 slot.instance ??= made;
             }
-            return slot.instance!;
+            return slot.instance;
         }
     }
 

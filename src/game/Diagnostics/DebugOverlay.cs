@@ -87,8 +87,8 @@ public sealed class DebugOverlay : Component
         if (gc.IsTime) b.Append(inv, $"  Time {Math.Max(0f, gc.time):0.0} s");
         if (gc.IsSpear) b.Append(inv, $"  Spears {gc.spearCount}");
         b.Append('\n');
-        if (gc.HealthSLider) b.Append(inv, $"Health {gc.HealthSLider!.fillAmount * 100f:0}%");
-        if (gc.IsFireLevel && gc.FirelevelSlider) b.Append(inv, $"  Fire {gc.FirelevelSlider!.fillAmount * 100f:0}%");
+        if (gc.HealthSLider) b.Append(inv, $"Health {gc.HealthSLider.fillAmount * 100f:0}%");
+        if (gc.IsFireLevel && gc.FirelevelSlider) b.Append(inv, $"  Fire {gc.FirelevelSlider.fillAmount * 100f:0}%");
         b.Append(inv, $"  Time scale {Time.timeScale:0.##}");
         return b.ToString();
     }

@@ -28,13 +28,13 @@ public sealed class Fader : Component
             Log.Error(NoImageLog + gameObject.name);
             return;
         }
-        targetAlpha = image!.color.a;
+        targetAlpha = image.color.a;
     }
 
     protected override void Update()
     {
         if (inert || !image) return;
-        var c = image!.color;
+        var c = image.color;
         if (MathF.Abs(c.a - targetAlpha) <= Settled) return;
         c.a = Mathf.Lerp(c.a, targetAlpha, Mathf.Clamp01(FadeRate * Time.deltaTime));
         image.color = c;

@@ -25,7 +25,7 @@ public sealed class Typer : Component
     /// Shows <paramref name="str"/> at once, then types it afresh from the start; a run still going ends now.
     public void invokeText(string str)
     {
-        if (textComp) textComp!.text = str;
+        if (textComp) textComp.text = str;
         // A start still pending from an earlier call would otherwise take the half-typed label as its text.
         CancelInvoke(nameof(StartTyper));
         Invoke(nameof(StartTyper), StartDelay);
@@ -35,7 +35,7 @@ public sealed class Typer : Component
     public void StartTyper()
     {
         if (!textComp) return;
-        message = textComp!.text ?? "";
+        message = textComp.text ?? "";
         textComp.text = "";
         StartCoroutine(TypeText());
     }
@@ -46,7 +46,7 @@ public sealed class Typer : Component
         for (int i = 0; i < message.Length; i++)
         {
             if (!textComp) yield break;
-            textComp!.text += message[i];
+            textComp.text += message[i];
             yield return null;
             letterWait ??= new WaitForSeconds(letterPause);
             letterWait.seconds = letterPause;

@@ -36,20 +36,20 @@ public sealed class headerPanel : Component
 
     public void show_coins()
     {
-        if (headerCoinText) headerCoinText!.text = NumberText.Of(PrefStore.GetInt(PrefKeys.RewardCoins, 0));
+        if (headerCoinText) headerCoinText.text = NumberText.Of(PrefStore.GetInt(PrefKeys.RewardCoins, 0));
     }
 
     /// Keeps the name the player typed, as plain text, and shows what was kept.
     public void editName()
     {
         if (!nameInputs) return;
-        PrefStore.SetString(PrefKeys.PlayerName, CleanName(nameInputs!.text));
+        PrefStore.SetString(PrefKeys.PlayerName, CleanName(nameInputs.text));
         ShowStoredName();
     }
 
     void ShowStoredName()
     {
-        if (nameInputs) nameInputs!.text = CleanName(PrefStore.GetString(PrefKeys.PlayerName, PrefDefaults.PlayerName));
+        if (nameInputs) nameInputs.text = CleanName(PrefStore.GetString(PrefKeys.PlayerName, PrefDefaults.PlayerName));
     }
 
     /// Drops control characters and keeps at most <see cref="MaxNameLength"/> characters, never splitting one.

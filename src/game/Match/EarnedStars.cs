@@ -19,11 +19,11 @@ public sealed class EarnedStars : Component
     {
         if (!due || !controller) return;
         due = false;
-        Shown = Math.Clamp(GameConstants.getStars(controller!.CurrentLevel), 0, stars.Length);
+        Shown = Math.Clamp(GameConstants.getStars(controller.CurrentLevel), 0, stars.Length);
         for (int k = 0; k < stars.Length; k++)
         {
             var star = stars[k];
-            if (star && star!.transform.childCount > 0) star.transform.GetChild(0).gameObject.SetActive(k < Shown);
+            if (star && star.transform.childCount > 0) star.transform.GetChild(0).gameObject.SetActive(k < Shown);
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class GameController
     public void ShowFadingDamageEffect()
     {
         if (!DamageEffect) return;
-        DamageEffect!.color = DamageEffect.color.WithAlpha(1f);
+        DamageEffect.color = DamageEffect.color.WithAlpha(1f);
         DamageEffect.CrossFadeAlpha(0f, 0f, true);
         DamageEffect.CrossFadeAlpha(FlashPeak, FlashRise, false);
         Invoke(nameof(FadeOut), FlashHold);
@@ -31,7 +31,7 @@ public sealed partial class GameController
     public void FadeOut()
     {
         if (!DamageEffect) return;
-        DamageEffect!.color = DamageEffect.color.WithAlpha(0f);
+        DamageEffect.color = DamageEffect.color.WithAlpha(0f);
         DamageEffect.CrossFadeAlpha(1f, 0f, true);
         DamageEffect.CrossFadeAlpha(0f, FlashRise, false);
     }
@@ -40,7 +40,7 @@ public sealed partial class GameController
     public void FirstAidPopUp()
     {
         if (!FirstAdPopUp) return;
-        FirstAdPopUp!.SetActive(true);
+        FirstAdPopUp.SetActive(true);
         StartCoroutine(HideFirstAid());
     }
 
@@ -76,17 +76,17 @@ public sealed partial class GameController
         if (load is null) yield break;
         load.allowSceneActivation = false;
         SetShown(LoadingUI, true);
-        var label = LoadingUI ? LoadingUI!.GetComponentInChildren<Text>(includeInactive: true) : null;
+        var label = LoadingUI ? LoadingUI.GetComponentInChildren<Text>(includeInactive: true) : null;
         var input = GameRuntime.Require().Input;
         bool pointerWasHeld = input.PointerHeld;
         while (!load.isDone)
         {
             bool pointerDown = input.PointerHeld && !pointerWasHeld;
             pointerWasHeld = input.PointerHeld;
-            if (label) label!.text = LoadingProgressPrefix + NumberText.Of((int)(load.progress * 100f)) + "%";
+            if (label) label.text = LoadingProgressPrefix + NumberText.Of((int)(load.progress * 100f)) + "%";
             if (load.progress >= 0.9f)
             {
-                if (label) label!.text = TouchToContinue;
+                if (label) label.text = TouchToContinue;
                 if (pointerDown) load.allowSceneActivation = true;
             }
             yield return null;

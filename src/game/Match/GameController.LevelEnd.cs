@@ -29,7 +29,7 @@ public sealed partial class GameController
     public void SurvivalModeComplete()
     {
         SetShown(GameCompleteUI, true);
-        if (doubleUpBtn) doubleUpBtn!.interactable = true;
+        if (doubleUpBtn) doubleUpBtn.interactable = true;
         ShowResultChild(SurvivalResultChild);
         int jets = GameConstants.CrashedJetsSM;
         SetText(totalJets, "YOU CRASHED " + NumberText.Of(jets) + " JETS");
@@ -38,7 +38,7 @@ public sealed partial class GameController
         SetText(Coins, NumberText.Of(payout));
         PrefStore.SetInt(PrefKeys.RewardCoins, PrefStore.GetInt(PrefKeys.RewardCoins, 0) + payout);
         PrefStore.Save();
-        if (HeaderPanelScript) HeaderPanelScript!.show_coins();
+        if (HeaderPanelScript) HeaderPanelScript.show_coins();
         IsEnd = true;
         StopPlay();
     }
@@ -62,15 +62,15 @@ public sealed partial class GameController
         if (ratePrompt)
         {
             SetShown(headerPanel, false);
-            if (HeaderPanelScript) HeaderPanelScript!.show_coins();
-            if (AdController.instance) AdController.instance!.PromptRateMenu(false);
+            if (HeaderPanelScript) HeaderPanelScript.show_coins();
+            if (AdController.instance) AdController.instance.PromptRateMenu(false);
             StarsLogic();
         }
         else
         {
             StarsLogic();
             SetShown(headerPanel, false);
-            if (HeaderPanelScript) HeaderPanelScript!.show_coins();
+            if (HeaderPanelScript) HeaderPanelScript.show_coins();
             SetShown(RateusDialog, false);
         }
 
@@ -101,21 +101,21 @@ public sealed partial class GameController
         var ui = GameObject.FindWithTag(Tags.UI);
         if (!ui) return;
         AdConstants.currentState = AdConstants.States.OnMainMenu;
-        var ads = ui!.GetComponent<AdController>();
-        if (ads) ads!.ChangeState();
+        var ads = ui.GetComponent<AdController>();
+        if (ads) ads.ChangeState();
     }
 
     void ShowResultChild(int index)
     {
         if (!GameCompleteUI) return;
-        var t = GameCompleteUI!.transform;
+        var t = GameCompleteUI.transform;
         if (index < t.childCount) t.GetChild(index).gameObject.SetActive(true);
     }
 
     /// The gun, the touch controls and the player's input go away with the end screen.
     void StopPlay()
     {
-        if (gun) gun!.gameObject.SetActive(false);
+        if (gun) gun.gameObject.SetActive(false);
         SetShown(COntrols, false);
         SetInputEnabled(false);
     }

@@ -35,7 +35,7 @@ public sealed partial class GameController
             if (IsSpear && spearCount <= 0) EndLevel(nameof(GameOver), SpearLossDelay);
 
             if (IsFireLevel && FirelevelSlider)
-                FirelevelSlider!.fillAmount += FireLevelMultiplier * Time.deltaTime;
+                FirelevelSlider.fillAmount += FireLevelMultiplier * Time.deltaTime;
 
             if (IsTime) Countdown();
 
@@ -43,15 +43,15 @@ public sealed partial class GameController
         }
 
         // Health and the fire meter are watched from the first frame, before play begins.
-        if (HealthSLider && HealthSLider!.fillAmount <= 0f && !IsEnd)
+        if (HealthSLider && HealthSLider.fillAmount <= 0f && !IsEnd)
         {
             EndLevel(nameof(GameOver), LossDelay);
             SetShown(HealthBarGroup, false);
-            if (DamageEffect) DamageEffect!.gameObject.SetActive(false);
-            if (DeathEffect) DeathEffect!.gameObject.SetActive(true);
+            if (DamageEffect) DamageEffect.gameObject.SetActive(false);
+            if (DeathEffect) DeathEffect.gameObject.SetActive(true);
         }
 
-        if (FirelevelSlider && FirelevelSlider!.fillAmount >= 1f) EndLevel(nameof(GameOver), LossDelay);
+        if (FirelevelSlider && FirelevelSlider.fillAmount >= 1f) EndLevel(nameof(GameOver), LossDelay);
     }
 
     /// The swipe exercise of the first level reads the rig's view angles; it comes with the rig.
@@ -83,7 +83,7 @@ public sealed partial class GameController
         if (IsEnd) return;
         IsEnd = true;
         DecidedEnd = endOperation;
-        if (Asource) Asource!.Stop();
+        if (Asource) Asource.Stop();
         Invoke(endOperation, delay);
     }
 }

@@ -22,13 +22,13 @@ public sealed partial class GameController
         if (ui)
         {
             AdConstants.currentState = AdConstants.States.OnPause;
-            var ads = ui!.GetComponent<AdController>();
-            if (ads) ads!.ChangeState();
+            var ads = ui.GetComponent<AdController>();
+            if (ads) ads.ChangeState();
         }
         IsPause = true;
         if (gun)
         {
-            gun!.Zooming = false;
+            gun.Zooming = false;
             gun.gameObject.SetActive(false);
         }
         AudioListener.pause = true;
@@ -46,7 +46,7 @@ public sealed partial class GameController
         CancelInvoke(nameof(TimeZero));
         Time.timeScale = 1f;
         AudioListener.pause = false;
-        if (gun) gun!.gameObject.SetActive(true);
+        if (gun) gun.gameObject.SetActive(true);
         SetShown(PauseUI, false);
         SetShown(COntrols, true);
         SetShown(headerPanel, false);

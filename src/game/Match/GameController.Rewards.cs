@@ -55,15 +55,15 @@ public sealed partial class GameController
             return;
         }
         GameConstants.setGiftValue(0);
-        if (doubleUpBtn) doubleUpBtn!.interactable = false;
-        if (noThankxBtn) noThankxBtn!.interactable = false;
+        if (doubleUpBtn) doubleUpBtn.interactable = false;
+        if (noThankxBtn) noThankxBtn.interactable = false;
         Invoke(nameof(panelTransition), ClaimPanelDelay);
     }
 
     public void updateProgressBar(float value)
     {
-        if (giftProgressBar) giftProgressBar!.fillAmount = value / 100f;
-        if (landscapeProgressBar) landscapeProgressBar!.fillAmount = value / 100f;
+        if (giftProgressBar) giftProgressBar.fillAmount = value / 100f;
+        if (landscapeProgressBar) landscapeProgressBar.fillAmount = value / 100f;
     }
 
     public void tweenOnUpdateCallBack(int newValue) => SetText(progressValue, NumberText.Of(newValue) + " %");
@@ -71,7 +71,7 @@ public sealed partial class GameController
     public void panelTransition()
     {
         SetShown(claimGiftPanel, true);
-        if (claimBtn) claimBtn!.interactable = true;
+        if (claimBtn) claimBtn.interactable = true;
         SetShown(wonPanel, false);
         Invoke(nameof(GiftPanelProgressBar), ClaimBarDelay);
     }
@@ -81,7 +81,7 @@ public sealed partial class GameController
 
     public void tweenOfGiftPanel(float value)
     {
-        if (giftPanelProgressBar) giftPanelProgressBar!.fillAmount = value / 100f;
+        if (giftPanelProgressBar) giftPanelProgressBar.fillAmount = value / 100f;
     }
 
     // ---- rewarded offers ----
@@ -89,7 +89,7 @@ public sealed partial class GameController
     public void coinsDoubleUpClick()
     {
         GameConstants.isCoinsDouble = true;
-        if (doubleUpBtn) doubleUpBtn!.interactable = false;
+        if (doubleUpBtn) doubleUpBtn.interactable = false;
         AskForRewardedVideo();
     }
 
@@ -97,7 +97,7 @@ public sealed partial class GameController
     /// depend on a later save.
     public void showEarnedCoinsAfterAd()
     {
-        if (doubleUpBtn) doubleUpBtn!.interactable = false;
+        if (doubleUpBtn) doubleUpBtn.interactable = false;
         PrefStore.SetInt(PrefKeys.RewardCoins, PrefStore.GetInt(PrefKeys.RewardCoins, 0) + RewardedCoins);
         PrefStore.Save();
         Tweener.Value(this, RewardedCoins, RewardedCoins * 2, BarTweenSeconds, EaseType.OutQuad, nameof(tweenOnUpdateCallBack2));
@@ -109,7 +109,7 @@ public sealed partial class GameController
     public void giftClaimClick()
     {
         GameConstants.isGiftClaim = true;
-        if (claimBtn) claimBtn!.interactable = false;
+        if (claimBtn) claimBtn.interactable = false;
         AskForRewardedVideo();
     }
 
@@ -118,11 +118,11 @@ public sealed partial class GameController
     {
         if (claimBtn)
         {
-            claimBtn!.interactable = false;
+            claimBtn.interactable = false;
             var caption = claimBtn.GetComponentInChildren<Text>(true);
-            if (caption) caption!.text = ClaimedCaption;
+            if (caption) caption.text = ClaimedCaption;
         }
-        if (noThankxBtn) noThankxBtn!.interactable = false;
+        if (noThankxBtn) noThankxBtn.interactable = false;
         SetShown(giftBox, false);
 
         int gifted = 0;
@@ -138,13 +138,13 @@ public sealed partial class GameController
             PrefStore.SetInt(PrefKeys.CurrentGun, gifted);
             if (gunGiftImage)
             {
-                gunGiftImage!.gameObject.SetActive(true);
+                gunGiftImage.gameObject.SetActive(true);
                 if (gifted - 1 < gunsSprites.Length) gunGiftImage.sprite = gunsSprites[gifted - 1];
             }
         }
         else
         {
-            if (giftCoinsTxt) giftCoinsTxt!.gameObject.SetActive(true);
+            if (giftCoinsTxt) giftCoinsTxt.gameObject.SetActive(true);
             SetShown(coinsParticels, true);
             PrefStore.SetInt(PrefKeys.RewardCoins, PrefStore.GetInt(PrefKeys.RewardCoins, 0) + RewardedCoins);
         }
@@ -157,8 +157,8 @@ public sealed partial class GameController
         var ui = GameObject.FindWithTag(Tags.UI);
         if (!ui) return;
         AdConstants.currentState = AdConstants.States.OnRewarded;
-        var ads = ui!.GetComponent<AdController>();
-        if (ads) ads!.ChangeState();
+        var ads = ui.GetComponent<AdController>();
+        if (ads) ads.ChangeState();
     }
 
     // ---- on to the next level ----
@@ -183,16 +183,16 @@ public sealed partial class GameController
         }
         LoadNextEnvironment();
         var ui = GameObject.FindWithTag(Tags.UI);
-        var ads = ui ? ui!.GetComponent<AdController>() : null;
-        if (ads) ads!.HideBannerAd();
+        var ads = ui ? ui.GetComponent<AdController>() : null;
+        if (ads) ads.HideBannerAd();
     }
 
     void PlayMenuMusic()
     {
-        Asource = BG ? BG!.GetComponent<AudioSource>() : null;
-        BGManager = BG ? BG!.GetComponent<BgMusicManager>() : null;
-        if (!Asource || !BGManager || BGManager!.Musics.Length == 0) return;
-        Asource!.clip = BGManager.Musics[0];
+        Asource = BG ? BG.GetComponent<AudioSource>() : null;
+        BGManager = BG ? BG.GetComponent<BgMusicManager>() : null;
+        if (!Asource || !BGManager || BGManager.Musics.Length == 0) return;
+        Asource.clip = BGManager.Musics[0];
         Asource.Play();
     }
 

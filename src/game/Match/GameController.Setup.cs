@@ -25,14 +25,14 @@ public sealed partial class GameController
         SetShown(LoadingUI, false);
         GiftProgressValue = GameConstants.getGiftValue();
         float fill = GiftProgressValue / 100f;
-        if (giftProgressBar) giftProgressBar!.fillAmount = fill;
-        if (landscapeProgressBar) landscapeProgressBar!.fillAmount = fill;
+        if (giftProgressBar) giftProgressBar.fillAmount = fill;
+        if (landscapeProgressBar) landscapeProgressBar.fillAmount = fill;
         SetText(progressValue, NumberText.Of(GiftProgressValue) + " %");
     }
 
     protected override void Start()
     {
-        if (animatedHand) aim = animatedHand!.GetComponent<Animator>();
+        if (animatedHand) aim = animatedHand.GetComponent<Animator>();
         Time.timeScale = 1f;
         AudioListener.pause = false;
         // A crash in the previous match may have left strong gravity behind.
@@ -43,7 +43,7 @@ public sealed partial class GameController
         SetShown(HealthBarGroup, false);
         SetUpMusic();
 
-        if (Player) gun = Player!.GetComponentInChildren<Gun>(includeInactive: true);
+        if (Player) gun = Player.GetComponentInChildren<Gun>(includeInactive: true);
         Fires = GameObject.FindGameObjectsWithTag(Tags.Fire);
         foreach (var f in Fires) f.SetActive(false);
         PrefStore.SetInt(PrefKeys.Enemies, 0);
@@ -104,9 +104,9 @@ public sealed partial class GameController
     {
         BG = GameObject.FindWithTag(Tags.BGMusic);
         if (!BG) return;
-        Asource = BG!.GetComponent<AudioSource>();
+        Asource = BG.GetComponent<AudioSource>();
         BGManager = BG.GetComponent<BgMusicManager>();
-        if (PrefStore.GetInt(PrefKeys.Music, 0) == 0 && Asource) Asource!.volume = MatchMusicVolume;
+        if (PrefStore.GetInt(PrefKeys.Music, 0) == 0 && Asource) Asource.volume = MatchMusicVolume;
     }
 
     /// Writes a row of the ladder into the match. A blank cell leaves the field as the scene gave it.
@@ -146,7 +146,7 @@ public sealed partial class GameController
             Log.Warning($"The scene has no player stand {NumberText.Of(positionnum)}; the player stays where the scene put it");
             return;
         }
-        Player!.transform.position = PlayerPosition[positionnum]!.transform.position + new Vector3(0f, StandHeight, 0f);
+        Player.transform.position = PlayerPosition[positionnum]!.transform.position + new Vector3(0f, StandHeight, 0f);
     }
 
     /// The heads-up panels of the level's rules, in a fixed order so that combined rules end in the right state.
@@ -189,14 +189,14 @@ public sealed partial class GameController
     public void AdjustCamera()
     {
         if (!playerAimPosition) return;
-        playerAimPosition!.transform.localPosition = new Vector3(-15f, -0.11f, 0f);
+        playerAimPosition.transform.localPosition = new Vector3(-15f, -0.11f, 0f);
         playerAimPosition.transform.localRotation = Euler.FromEuler(-10.97f, 0.94f, 0f);
     }
 
     /// Begins play: the enemies come on now, the player gets control a second later.
     public void EndTutorial1()
     {
-        if (FaderImage) FaderImage!.gameObject.SetActive(false);
+        if (FaderImage) FaderImage.gameObject.SetActive(false);
         ShowTargetCounter();
         doDeath();
         HideTutorialHints();
@@ -243,7 +243,7 @@ public sealed partial class GameController
         {
             int pick = Random.Range(0, left);
             var enemy = Enemies[order[pick]];
-            if (enemy) enemy!.SetActive(true);
+            if (enemy) enemy.SetActive(true);
             order[pick] = order[left - 1];
         }
         ArmAttackers();
@@ -259,8 +259,8 @@ public sealed partial class GameController
         {
             var enemy = Enemies[i];
             if (!enemy) continue;
-            var attack = enemy!.GetComponent<monster>();
-            if (attack) attack!.SetAttackinhg();
+            var attack = enemy.GetComponent<monster>();
+            if (attack) attack.SetAttackinhg();
         }
     }
 
@@ -270,7 +270,7 @@ public sealed partial class GameController
         get
         {
             if (!HealthSLider) return null;
-            var grand = HealthSLider!.transform.parent?.parent;
+            var grand = HealthSLider.transform.parent?.parent;
             return grand is null ? null : grand.gameObject;
         }
     }
@@ -278,17 +278,17 @@ public sealed partial class GameController
     void SetInputEnabled(bool on)
     {
         if (!Player) return;
-        var input = Player!.GetComponentInChildren<FPSInputController>(includeInactive: true);
-        if (input) input!.enabled = on;
+        var input = Player.GetComponentInChildren<FPSInputController>(includeInactive: true);
+        if (input) input.enabled = on;
     }
 
     static void SetShown(GameObject? o, bool shown)
     {
-        if (o) o!.SetActive(shown);
+        if (o) o.SetActive(shown);
     }
 
     static void SetText(Text? label, string text)
     {
-        if (label) label!.text = text;
+        if (label) label.text = text;
     }
 }

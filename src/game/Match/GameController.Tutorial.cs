@@ -89,7 +89,7 @@ public sealed partial class GameController
     {
         if (playerAimPosition)
         {
-            playerAimPosition!.transform.localRotation = Euler.FromEuler(TutorialAim.X, TutorialAim.Y, TutorialAim.Z);
+            playerAimPosition.transform.localRotation = Euler.FromEuler(TutorialAim.X, TutorialAim.Y, TutorialAim.Z);
             // The look carries on from the target when play begins instead of swinging back to the last swipe.
             var look = Look;
             if (look is not null && ReferenceEquals(look.FPSmain ? look.FPSmain : look.gameObject, playerAimPosition))
@@ -116,8 +116,8 @@ public sealed partial class GameController
         SetShown(NextTut2, false);
         SetShown(NextTut3, true);
         SetShown(NextTut4, false);
-        var typer = TutorialText ? TutorialText!.GetComponent<Typer>() : null;
-        if (typer) typer!.invokeText(ZoomInstruction);
+        var typer = TutorialText ? TutorialText.GetComponent<Typer>() : null;
+        if (typer) typer.invokeText(ZoomInstruction);
         else Log.Warning("The tutorial text has no Typer; the zoom instruction is not typed");
         SetShown(SwipeFinger, false);
         SetShown(ShootFinger, false);
@@ -140,8 +140,8 @@ public sealed partial class GameController
     /// Ends the lesson with a shot; play begins three seconds later, when the start of play completes.
     public void EndTutorial()
     {
-        var guns = Player ? Player!.GetComponentInChildren<GunHanddle>(includeInactive: true) : null;
-        if (guns) guns!.Shoot();
+        var guns = Player ? Player.GetComponentInChildren<GunHanddle>(includeInactive: true) : null;
+        if (guns) guns.Shoot();
         ShowTargetCounter();
         Invoke(nameof(doDeath), ShootTextDelay);
         Invoke(nameof(ShootTextActive), ShootTextDelay);
@@ -152,20 +152,20 @@ public sealed partial class GameController
 
     public void ShootTextActive()
     {
-        if (ShootPlanesText) ShootPlanesText!.gameObject.SetActive(true);
+        if (ShootPlanesText) ShootPlanesText.gameObject.SetActive(true);
         Invoke(nameof(ShootTextInActive), ShootTextSeconds);
     }
 
     public void ShootTextInActive()
     {
-        if (ShootPlanesText) ShootPlanesText!.gameObject.SetActive(false);
+        if (ShootPlanesText) ShootPlanesText.gameObject.SetActive(false);
     }
 
     void SetHand(string swipe)
     {
-        if (aim) aim!.SetBool(swipe, true);
+        if (aim) aim.SetBool(swipe, true);
     }
 
     /// The rig's look, found on the player.
-    FPSController? Look => Player ? Player!.GetComponentInChildren<FPSController>(includeInactive: true) : null;
+    FPSController? Look => Player ? Player.GetComponentInChildren<FPSController>(includeInactive: true) : null;
 }

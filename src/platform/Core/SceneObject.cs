@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zarvek.Platform;
 
 /// Base of everything that lives in a scene: game objects and their components.
@@ -22,7 +24,7 @@ public abstract class SceneObject
 
     public static bool operator !=(SceneObject? a, SceneObject? b) => !(a == b);
 
-    public static implicit operator bool(SceneObject? o) => o is not null && !o.destroyed;
+    public static implicit operator bool([NotNullWhen(true)] SceneObject? o) => o is not null && !o.destroyed;
 
     public override bool Equals(object? obj) => obj is SceneObject o ? this == o : obj is null && destroyed;
 

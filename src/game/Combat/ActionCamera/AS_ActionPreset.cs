@@ -24,14 +24,14 @@ public class AS_ActionPreset : Component
     {
         if (!ActionCam) return;
         Hitted = true;
-        ActionCam!.HitTarget = true;
+        ActionCam.HitTarget = true;
         ActionCam.ObjectLookAtRoot = target.RootObject;
         ActionCam.PositionHit = point;
     }
 
     public virtual void OnBulletDestroy()
     {
-        if (!ActionCam || ActionCam!.HitTarget) return;
+        if (!ActionCam || ActionCam.HitTarget) return;
         ActionCam.ClearTarget();
         ActionCam.timeScaleTarget = 0.5f;
     }
@@ -39,7 +39,7 @@ public class AS_ActionPreset : Component
     void NoteDetected(AS_BulletHiter target)
     {
         if (!ActionCam) return;
-        ActionCam!.Detected = true;
+        ActionCam.Detected = true;
         ActionCam.ObjectLookAtRoot = target.RootObject;
     }
 }

@@ -22,41 +22,41 @@ public sealed class AttackDetector : Component
         Anim = GetComponentInParent<Animation>();
         MainScript = GetComponentInParent<Status>();
         AiScript = GetComponentInParent<monster>();
-        if (AiScript && AiScript!.Flame) AiScript.Flame!.Stop();
+        if (AiScript && AiScript.Flame) AiScript.Flame.Stop();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other || other.gameObject.name != ObjectNames.AttackRegion) return;
         var gc = GameController.Instance;
-        if (!gc || !gc!.HasAttackingEnemies) return;
-        if (AiScript) AiScript!.CheckSight();
+        if (!gc || !gc.HasAttackingEnemies) return;
+        if (AiScript) AiScript.CheckSight();
     }
 
     public void Resetblood()
     {
         var gc = GameController.Instance;
-        if (gc && gc!.BloodOnScreen) gc.BloodOnScreen!.SetActive(false);
+        if (gc && gc.BloodOnScreen) gc.BloodOnScreen.SetActive(false);
     }
 
     /// Closes a burst from the detector's side: the detector shuts for 2 s and the jet flies on.
     public void STopAttack()
     {
-        if (MainScript && MainScript!.hp < 1) return;
+        if (MainScript && MainScript.hp < 1) return;
         var box = GetComponent<BoxCollider>();
-        if (box) box!.enabled = false;
-        if (AiScript && AiScript!.Flame)
+        if (box) box.enabled = false;
+        if (AiScript && AiScript.Flame)
         {
-            AiScript.Flame!.gameObject.SetActive(false);
+            AiScript.Flame.gameObject.SetActive(false);
             AiScript.Flame.Stop();
         }
-        if (Anim) Anim!.Play(FlyClip);
+        if (Anim) Anim.Play(FlyClip);
         Invoke(nameof(ResetAttack), RearmTime);
     }
 
     public void ResetAttack()
     {
         var box = GetComponent<BoxCollider>();
-        if (box) box!.enabled = true;
+        if (box) box.enabled = true;
     }
 }

@@ -61,7 +61,7 @@ public sealed partial class monster : Component
         // A survival replacement is copied from a jet that may have died mid-burst; the burst never closes on the
         // copy, so it starts without one.
         Isattack = false;
-        if (Flame) Flame!.Stop();
+        if (Flame) Flame.Stop();
         if (IsAttackingPlayer) State = ChaseState;
     }
 
@@ -78,25 +78,25 @@ public sealed partial class monster : Component
         }
         if (IsAttackingPlayer) HitPlayer();
         wait = attackInterval;
-        if (AttackClip is not null && ASource) ASource!.PlayOneShot(AttackClip);
+        if (AttackClip is not null && ASource) ASource.PlayOneShot(AttackClip);
     }
 
     void HitPlayer()
     {
         var gc = GameController.Instance;
         if (!gc) return;
-        var bar = gc!.HealthSLider;
+        var bar = gc.HealthSLider;
         if (bar)
         {
-            bar!.fillAmount -= IntervalDamage;
+            bar.fillAmount -= IntervalDamage;
             Tweener.PunchScale(bar.gameObject, HealthPunch, HealthPunchTime);
         }
         gc.ShowFadingDamageEffect();
-        var frame = bar ? bar!.transform.parent : null;
+        var frame = bar ? bar.transform.parent : null;
         if (frame is not null && frame.childCount > 1) frame.GetChild(1).gameObject.SetActive(true);
     }
 
-    bool Living => IsAlive && (!status || status!.hp >= 1);
+    bool Living => IsAlive && (!status || status.hp >= 1);
 
     /// A strafing burst on the player, unless one is running or the jet is dying.
     public void CheckSight()
@@ -106,13 +106,13 @@ public sealed partial class monster : Component
         var gc = GameController.Instance;
         if (gc)
         {
-            if (gc!.BloodOnScreen) gc.BloodOnScreen!.SetActive(true);
-            if (gc.HealthSLider) gc.HealthSLider!.fillAmount -= BurstDamage;
-            if (gc.HitAudioSource && gc.HitClip is not null) gc.HitAudioSource!.PlayOneShot(gc.HitClip);
+            if (gc.BloodOnScreen) gc.BloodOnScreen.SetActive(true);
+            if (gc.HealthSLider) gc.HealthSLider.fillAmount -= BurstDamage;
+            if (gc.HitAudioSource && gc.HitClip is not null) gc.HitAudioSource.PlayOneShot(gc.HitClip);
             Invoke(nameof(Resetblood), BloodTime);
         }
         Isattack = true;
-        Flame!.gameObject.SetActive(true);
+        Flame.gameObject.SetActive(true);
         Flame.Play();
         Invoke(nameof(STopAttack), BurstTime);
     }
@@ -123,7 +123,7 @@ public sealed partial class monster : Component
         if (!Living) return;
         if (Flame)
         {
-            Flame!.gameObject.SetActive(false);
+            Flame.gameObject.SetActive(false);
             Flame.Stop();
         }
         Isattack = false;
@@ -133,14 +133,14 @@ public sealed partial class monster : Component
     public void Resetblood()
     {
         var gc = GameController.Instance;
-        if (gc && gc!.BloodOnScreen) gc.BloodOnScreen!.SetActive(false);
+        if (gc && gc.BloodOnScreen) gc.BloodOnScreen.SetActive(false);
     }
 
     /// Shows the gun fire. Kept for the scene to bind.
     public void Attack()
     {
         if (!Living || !Flame) return;
-        Flame!.gameObject.SetActive(true);
+        Flame.gameObject.SetActive(true);
         Flame.Play();
     }
 
@@ -148,7 +148,7 @@ public sealed partial class monster : Component
     public void SetWalk()
     {
         if (!Living || !Flame) return;
-        Flame!.Stop();
+        Flame.Stop();
         Flame.gameObject.SetActive(false);
     }
 
@@ -157,7 +157,7 @@ public sealed partial class monster : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.collider;
-        if (!other || other!.gameObject.name != ObjectNames.Ground) return;
+        if (!other || other.gameObject.name != ObjectNames.Ground) return;
         Physics.gravity = GameController.NormalGravity;
         Destroy(gameObject, GroundedLife);
     }

@@ -40,7 +40,7 @@ public sealed class Autoplay : IRuntimeSystem
     void Join()
     {
         var gc = GameController.Instance;
-        if (!gc || ReferenceEquals(gc, watched) || !gc!.gameObject.activeInHierarchy) return;
+        if (!gc || ReferenceEquals(gc, watched) || !gc.gameObject.activeInHierarchy) return;
         watched = gc;
         startedAt = runtime.Time.time;
         Outcome = null;
@@ -53,12 +53,12 @@ public sealed class Autoplay : IRuntimeSystem
     {
         Join();
         var gc = watched;
-        if (!gc || Outcome is not null || gc!.DecidedEnd is null) return;
+        if (!gc || Outcome is not null || gc.DecidedEnd is null) return;
         bool won = gc.DecidedEnd == nameof(GameController.GameComplete);
         var screen = won ? gc.GameCompleteUI : gc.GameOverUI;
-        if (screen && !screen!.activeInHierarchy) return;
+        if (screen && !screen.activeInHierarchy) return;
         Outcome = new AutoplayOutcome(gc.CurrentLevel, won, runtime.Time.time - startedAt,
-            runtime.Prefs.GetInt(PrefKeys.Enemies, 0), bot ? bot!.Shots : 0, gc.DecidedEnd);
+            runtime.Prefs.GetInt(PrefKeys.Enemies, 0), bot ? bot.Shots : 0, gc.DecidedEnd);
         Outcomes.Add(Outcome);
     }
 

@@ -41,9 +41,9 @@ public sealed partial class AutoplayBot
     void Fight(InputState input, GameController controller)
     {
         var gun = guns!.CurrentGun;
-        if (!gun || !gun!.ShellSpawn) return;
+        if (!gun || !gun.ShellSpawn) return;
         Watch();
-        var muzzle = gun.ShellSpawn!.position;
+        var muzzle = gun.ShellSpawn.position;
         var chosen = Choose(muzzle);
         if (chosen is null)
         {
@@ -115,7 +115,7 @@ public sealed partial class AutoplayBot
             var jet = roots[i];
             if (!jet || !jet.activeInHierarchy || !jet.CompareTag(Tags.Enemy)) continue;
             var status = jet.GetComponent<Status>();
-            if (status && status!.hp < 1) continue;
+            if (status && status.hp < 1) continue;
             var s = SightingOf(jet);
             var p = jet.transform.position;
             if (s.Time > 0f && now > s.Time)
@@ -213,8 +213,8 @@ public sealed partial class AutoplayBot
     {
         int i = gun.GunNumber - 1;
         var template = i >= 0 && i < gun.Bullets.Length ? gun.Bullets[i] : null;
-        var bullet = template ? template!.GetComponent<AS_Bullet>() : null;
-        return bullet ? bullet!.ForceShoot : FallbackBulletSpeed;
+        var bullet = template ? template.GetComponent<AS_Bullet>() : null;
+        return bullet ? bullet.ForceShoot : FallbackBulletSpeed;
     }
 
     /// The look's yaw and pitch, in degrees, that point the view at <paramref name="point"/>.

@@ -27,8 +27,8 @@ public sealed partial class AutoplayBot
     /// Presses the button a showing lesson hint asks for; true while a hint holds the bot.
     bool Lesson(InputState input, GameController controller)
     {
-        bool shoot = controller.shootimage && controller.shootimage!.activeInHierarchy;
-        bool zoom = controller.zoomimage && controller.zoomimage!.activeInHierarchy;
+        bool shoot = controller.shootimage && controller.shootimage.activeInHierarchy;
+        bool zoom = controller.zoomimage && controller.zoomimage.activeInHierarchy;
         if (!shoot && !zoom) return false;
         float now = Time.time;
         if (now >= nextLessonPress)

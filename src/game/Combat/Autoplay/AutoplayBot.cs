@@ -67,13 +67,13 @@ public sealed partial class AutoplayBot : Component, IInputFeeder
     bool Resolve()
     {
         var current = GameController.Instance;
-        if (!current || !current!.Player) return false;
+        if (!current || !current.Player) return false;
         if (!ReferenceEquals(current, gc) || !look || !guns || !view)
         {
             gc = current;
-            look = current.Player!.GetComponentInChildren<FPSController>(includeInactive: true);
+            look = current.Player.GetComponentInChildren<FPSController>(includeInactive: true);
             guns = current.Player.GetComponentInChildren<GunHanddle>(includeInactive: true);
-            view = look ? look!.FPSCamera : null;
+            view = look ? look.FPSCamera : null;
         }
         return look && guns && view;
     }

@@ -36,7 +36,7 @@ public sealed partial class AS_Bullet
                 if (first) firsthited = true;
                 else hited = true;
                 var struck = hit.rigidbody;
-                if (struck) struck!.AddForce(dir * HitForce, ForceMode.Force);
+                if (struck) struck.AddForce(dir * HitForce, ForceMode.Force);
                 Strike(hit);
             }
             if (DestroyWhenHit || hittedList.Count >= HitCountMax || Destroys(tag)) destroyed = true;
@@ -47,7 +47,7 @@ public sealed partial class AS_Bullet
         if (destroyed && !gone)
         {
             gone = true;
-            if (actionPreset) actionPreset!.OnBulletDestroy();
+            if (actionPreset) actionPreset.OnBulletDestroy();
             Destroy(gameObject);
         }
         return any;
@@ -66,8 +66,8 @@ public sealed partial class AS_Bullet
         var zone = hit.collider!.GetComponent<AS_BulletHiter>();
         if (zone)
         {
-            SpawnImpact(zone!.ParticleHit, hit);
-            if (!firsthited && actionPreset) actionPreset!.TargetHited(this, zone, hit.point);
+            SpawnImpact(zone.ParticleHit, hit);
+            if (!firsthited && actionPreset) actionPreset.TargetHited(this, zone, hit.point);
             MoveTo(hit.point);
             zone.OnHit(hit, this);
             runningLength = Vector3.Distance(pointShoot, transform.position);
@@ -77,7 +77,7 @@ public sealed partial class AS_Bullet
 
     void MoveTo(Vector3 point)
     {
-        if (body) body!.position = point;
+        if (body) body.position = point;
         else transform.position = point;
     }
 
@@ -85,7 +85,7 @@ public sealed partial class AS_Bullet
     {
         if (!effect) return;
         var normal = hit.normal.LengthSquared() > 1e-8f ? hit.normal : Vector3.UnitY;
-        var copy = Instantiate(effect!, hit.point, Transform.LookRotation(normal, Vector3.UnitY));
+        var copy = Instantiate(effect, hit.point, Transform.LookRotation(normal, Vector3.UnitY));
         Destroy(copy, ImpactLife);
     }
 
@@ -100,7 +100,7 @@ public sealed partial class AS_Bullet
             if (c is null || !c || Ignores(c.gameObject.tag)) continue;
             detected = true;
             var zone = c.GetComponent<AS_BulletHiter>();
-            if (zone && !firsthited && actionPreset) actionPreset!.FirstDetected(this, zone!, hit.point);
+            if (zone && !firsthited && actionPreset) actionPreset.FirstDetected(this, zone, hit.point);
         }
         Array.Clear(camerahitsS, 0, n);
     }
@@ -113,7 +113,7 @@ public sealed partial class AS_Bullet
         if (c is null || !c || Ignores(c.gameObject.tag)) return;
         detected = true;
         var zone = c.GetComponent<AS_BulletHiter>();
-        if (zone && !firsthited && actionPreset) actionPreset!.TargetDetected(this, zone!, hitcamS.point);
+        if (zone && !firsthited && actionPreset) actionPreset.TargetDetected(this, zone, hitcamS.point);
         hitcamS = default;
     }
 }

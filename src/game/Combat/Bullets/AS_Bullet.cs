@@ -75,7 +75,7 @@ public sealed partial class AS_Bullet : Component
         body = GetComponent<Rigidbody>();
         if (body)
         {
-            body!.useGravity = false;
+            body.useGravity = false;
             body.mass = 1f;
             body.drag = 0f;
             body.angularDrag = 0f;
@@ -84,11 +84,11 @@ public sealed partial class AS_Bullet : Component
         var camera = FindObjectOfType<AS_ActionCamera>();
         if (camera)
         {
-            actionPreset = camera!.GetPresets();
-            if (actionPreset) actionPreset!.Shoot(gameObject);
+            actionPreset = camera.GetPresets();
+            if (actionPreset) actionPreset.Shoot(gameObject);
         }
         var look = GetComponent<MeshRenderer>();
-        if (look) look!.enabled = true;
+        if (look) look.enabled = true;
     }
 
     protected override void Start()
@@ -96,9 +96,9 @@ public sealed partial class AS_Bullet : Component
         detected = hited = hitedaction = firsthited = destroyed = false;
         // The body has no velocity yet, so this first look back finds nothing; it is kept so a template that
         // starts the bullet moving gets its first stretch checked too.
-        if (!PathRay(first: true) && !(body && body!.useGravity)) DetectionRay();
+        if (!PathRay(first: true) && !(body && body.useGravity)) DetectionRay();
         Destroy(gameObject, LifeTime);
-        if (body) body!.velocity = initialVelocity;
+        if (body) body.velocity = initialVelocity;
         Invoke(nameof(waitToShowBullet), CreepSeconds);
     }
 
@@ -107,7 +107,7 @@ public sealed partial class AS_Bullet : Component
     {
         initialVelocity = transform.forward * ForceShoot;
         if (!body) return;
-        body!.useGravity = true;
+        body.useGravity = true;
         body.velocity = initialVelocity;
     }
 
@@ -124,7 +124,7 @@ public sealed partial class AS_Bullet : Component
         if (gone) return;
         if (body)
         {
-            var v = body!.velocity;
+            var v = body.velocity;
             if (v.LengthSquared() > 1e-8f) body.rotation = Transform.LookRotation(v, Vector3.UnitY);
         }
         PathRay(first: false);
@@ -136,7 +136,7 @@ public sealed partial class AS_Bullet : Component
     {
         get
         {
-            var v = body ? body!.velocity : Vector3.Zero;
+            var v = body ? body.velocity : Vector3.Zero;
             return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
         }
     }

@@ -17,7 +17,7 @@ public partial class Gun
             Zooming = false;
             gameObject.SetActive(false);
         }
-        if (HideGunWhileZooming && FPSmotor && NormalCamera && NormalCamera!.enabled) FPSmotor!.HideGun(!Zooming);
+        if (HideGunWhileZooming && FPSmotor && NormalCamera && NormalCamera.enabled) FPSmotor.HideGun(!Zooming);
         if (!anim || !Active) return;
 
         RunCycle(gc);
@@ -25,12 +25,12 @@ public partial class Gun
         if (FPSmotor)
         {
             float mult = Zooming ? MouseSensitiveZoom : MouseSensitive;
-            FPSmotor!.sensitivityXMult = mult;
+            FPSmotor.sensitivityXMult = mult;
             FPSmotor.sensitivityYMult = mult;
             FPSmotor.Noise = Zooming;
         }
         EaseFieldOfView();
-        if (audiosource) audiosource!.pitch = MathF.Max(Time.timeScale, 0.5f);
+        if (audiosource) audiosource.pitch = MathF.Max(Time.timeScale, 0.5f);
     }
 
     void RunCycle(GameController? gc)
@@ -47,7 +47,7 @@ public partial class Gun
                 anim!.clip = anim.GetClip(BoltPose);
                 anim.CrossFade(BoltPose, CrossFadeSeconds, PlayMode.StopAll);
                 gunState = StateBolt;
-                if (FPSmotor && Zooming) FPSmotor!.stunY = 0.2f;
+                if (FPSmotor && Zooming) FPSmotor.stunY = 0.2f;
                 PlayOnce(SoundBoltStart);
                 Clip--;
                 break;
@@ -59,12 +59,12 @@ public partial class Gun
             case StateBolt:
                 anim!.Play();
                 ShowSpear(true);
-                if (gc is not null && gc.pauseBtn) gc.pauseBtn!.SetActive(true);
+                if (gc is not null && gc.pauseBtn) gc.pauseBtn.SetActive(true);
                 float bolt = NormalizedTime(BoltPose);
                 if (bolt > BoltTime && Shell && ShellSpawn && !boltout)
                 {
                     boltout = true;
-                    if (FPSmotor && Zooming) FPSmotor!.stunY = 0.1f;
+                    if (FPSmotor && Zooming) FPSmotor.stunY = 0.1f;
                 }
                 if (bolt > ClipEndTime)
                 {
@@ -111,13 +111,13 @@ public partial class Gun
 
     void PlayOnce(AudioClip? clip)
     {
-        if (clip is not null && audiosource) audiosource!.PlayOneShot(clip);
+        if (clip is not null && audiosource) audiosource.PlayOneShot(clip);
     }
 
     void EaseFieldOfView()
     {
         if (!NormalCamera) return;
-        var cam = NormalCamera!;
+        var cam = NormalCamera;
         if (Zooming)
         {
             // A gun without zoom steps, or a step beyond its list, zooms nothing.
@@ -132,7 +132,7 @@ public partial class Gun
     protected override void OnGUI()
     {
         var gc = GameController.Instance;
-        if (!Active || gc is null || !gc.ISstart || !NormalCamera || !NormalCamera!.enabled) return;
+        if (!Active || gc is null || !gc.ISstart || !NormalCamera || !NormalCamera.enabled) return;
         float w = Screen.width, h = Screen.height;
         if (Zooming && CrosshairZoom is not null)
         {

@@ -17,13 +17,13 @@ public partial class Gun
         // On a spear level the last spear is the last shot: the count never goes below zero.
         if (gc is not null && gc.IsSpear && gc.spearCount <= 0) return;
 
-        if (FPSmotor) FPSmotor!.stunY = KickPower;
-        if (SoundGunFire is not null && audiosource) audiosource!.PlayOneShot(SoundGunFire);
-        if (muzzleFlash) muzzleFlash!.SetActive(true);
+        if (FPSmotor) FPSmotor.stunY = KickPower;
+        if (SoundGunFire is not null && audiosource) audiosource.PlayOneShot(SoundGunFire);
+        if (muzzleFlash) muzzleFlash.SetActive(true);
         if (gc is not null && gc.IsSpear)
         {
             gc.spearCount--;
-            if (gc.SpearText) gc.SpearText!.text = NumberText.Of(gc.spearCount);
+            if (gc.SpearText) gc.SpearText.text = NumberText.Of(gc.spearCount);
         }
         Invoke(nameof(TurnMuzzleOff), MuzzleFlashSeconds);
 
@@ -32,7 +32,7 @@ public partial class Gun
         boltout = false;
         if (anim)
         {
-            anim!.Stop();
+            anim.Stop();
             anim.Play(ShootPose, PlayMode.StopAll);
         }
         timefire = Time.time;
@@ -58,13 +58,13 @@ public partial class Gun
         int index = GunNumber - 1;
         if (index >= Bullets.Length || Bullets[index] is not { } template || !template) return;
         if (!NormalCamera || !ShellSpawn) return;
-        var view = NormalCamera!.transform;
+        var view = NormalCamera.transform;
         bool silent = PrefStore.GetInt(PrefKeys.Fx, 0) == 1;
         for (int i = 0; i < BulletNum; i++)
         {
-            var bullet = Instantiate(template, ShellSpawn!.position, view.rotation);
+            var bullet = Instantiate(template, ShellSpawn.position, view.rotation);
             var sound = bullet.GetComponent<AudioSource>();
-            if (sound) sound!.volume = silent ? 0f : 1f;
+            if (sound) sound.volume = silent ? 0f : 1f;
             bullet.transform.forward = view.forward;
             Destroy(bullet, LifeTimeBullet);
         }

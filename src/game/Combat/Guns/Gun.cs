@@ -72,11 +72,11 @@ public partial class Gun : Component
     protected override void Start()
     {
         anim = GetComponent<Animation>();
-        if (anim) anim!.cullingType = AnimationCullingType.AlwaysAnimate;
+        if (anim) anim.cullingType = AnimationCullingType.AlwaysAnimate;
         FPSmotor = transform.root.gameObject.GetComponentInChildren<FPSController>(true);
         Zooming = false;
         audiosource = GetComponent<AudioSource>();
-        if (NormalCamera) fovTemp = NormalCamera!.fieldOfView;
+        if (NormalCamera) fovTemp = NormalCamera.fieldOfView;
         if (AmmoIn > 1) AmmoIn = 1;
         muzzleFlash = FindMuzzleFlash();
         ShowSpear(true);
@@ -85,8 +85,8 @@ public partial class Gun : Component
     GameObject? FindMuzzleFlash()
     {
         if (!ShellSpawn) return null;
-        var flash = ShellSpawn!.gameObject.GetComponentInChildren<ParticleSystem>(true);
-        return flash ? flash!.gameObject : null;
+        var flash = ShellSpawn.gameObject.GetComponentInChildren<ParticleSystem>(true);
+        return flash ? flash.gameObject : null;
     }
 
     /// The stored gun number, or 1 (with one log line) when the store names no gun this rig can fight with: a
@@ -138,11 +138,11 @@ public partial class Gun : Component
         Zooming = false;
         IndexZoom = GunNumber - 1;
         transform.localPosition = positionTemp - Vector3.UnitY;
-        if (NormalCamera) NormalCamera!.fieldOfView = fovTemp;
+        if (NormalCamera) NormalCamera.fieldOfView = fovTemp;
     }
 
     public void TurnMuzzleOff()
     {
-        if (muzzleFlash) muzzleFlash!.SetActive(false);
+        if (muzzleFlash) muzzleFlash.SetActive(false);
     }
 }

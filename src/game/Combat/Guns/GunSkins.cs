@@ -15,9 +15,9 @@ public sealed class GunSkins : Component
     {
         gun ??= GetComponent<Gun>();
         if (!gun) return;
-        int index = gun!.GunNumber - 1;
+        int index = gun.GunNumber - 1;
         for (int i = 0; i < Models.Length; i++)
             if (Models[i]) Models[i]!.SetActive(i == index);
-        if (gun.ShellSpawn && index < Muzzles.Length) gun.ShellSpawn!.localPosition = Muzzles[index];
+        if (gun.ShellSpawn && index < Muzzles.Length) gun.ShellSpawn.localPosition = Muzzles[index];
     }
 }

@@ -45,7 +45,7 @@ public class AS_BulletHiter : Component
     /// to hurt.
     protected Status? TargetStatus()
     {
-        var status = RootObject ? RootObject!.GetComponent<Status>() : null;
+        var status = RootObject ? RootObject.GetComponent<Status>() : null;
         if (status || reportedMissing) return status;
         reportedMissing = true;
         Log.Warning(RootObject

@@ -12,12 +12,12 @@ public sealed class AS_SoundOnHit : Component
     {
         audiosource = GetComponent<AudioSource>();
         if (!audiosource || Sounds.Length == 0) return;
-        audiosource!.pitch = MathF.Max(Time.timeScale, LowestPitch);
+        audiosource.pitch = MathF.Max(Time.timeScale, LowestPitch);
         audiosource.PlayOneShot(Sounds[Random.Range(0, Sounds.Length)]);
     }
 
     protected override void Update()
     {
-        if (audiosource && Sounds.Length > 0) audiosource!.pitch = MathF.Max(Time.timeScale, LowestPitch);
+        if (audiosource && Sounds.Length > 0) audiosource.pitch = MathF.Max(Time.timeScale, LowestPitch);
     }
 }

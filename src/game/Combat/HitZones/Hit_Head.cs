@@ -11,7 +11,7 @@ public sealed class Hit_Head : AS_BulletHiter
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
         var status = TargetStatus();
-        if (status) status!.ApplyDamage(bullet.Damage * DamageMultiplier, Push(bullet), DeadIndex);
+        if (status) status.ApplyDamage(bullet.Damage * DamageMultiplier, Push(bullet), DeadIndex);
         SoundAt(hit.point);
     }
 }

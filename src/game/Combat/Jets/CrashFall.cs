@@ -12,7 +12,7 @@ public sealed class CrashFall : Component
     public static void Carry(GameObject wreck, Vector3 velocity)
     {
         var body = wreck.GetComponent<Rigidbody>();
-        if (!body || body!.isKinematic) return;
+        if (!body || body.isKinematic) return;
         body.velocity = velocity;
         if (!wreck.GetComponent<CrashFall>()) wreck.AddComponent<CrashFall>();
     }
@@ -21,7 +21,7 @@ public sealed class CrashFall : Component
 
     protected override void FixedUpdate()
     {
-        if (!body || body!.isKinematic || !body.useGravity) return;
+        if (!body || body.isKinematic || !body.useGravity) return;
         var extra = CrashGravity.Crash - Physics.gravity;
         if (extra != Vector3.Zero) body.AddForce(extra, ForceMode.Acceleration);
     }
@@ -29,6 +29,6 @@ public sealed class CrashFall : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.collider;
-        if (other && other!.gameObject.name == ObjectNames.Ground) enabled = false;
+        if (other && other.gameObject.name == ObjectNames.Ground) enabled = false;
     }
 }

@@ -39,7 +39,7 @@ public sealed class Enemy : Component
         MyStatus = GetComponent<Status>();
         Myanim = GetComponent<Animation>();
         Flame = JetFlames.GunFlame(gameObject);
-        if (!IsFire && Flame) Flame!.Stop();
+        if (!IsFire && Flame) Flame.Stop();
         if (IsAttacking) return;
         if (Random.Range(0, 2) == 1) Move();
         else StopMe();
@@ -49,7 +49,7 @@ public sealed class Enemy : Component
     public void Move()
     {
         if (!Alive) return;
-        if (IsFire && Flame) Flame!.Stop();
+        if (IsFire && Flame) Flame.Stop();
         PlayClip(FlyAnim);
         Invoke(Random.Range(0, 2) == 1 ? nameof(Move) : nameof(StopMe), FlyPhase);
     }
@@ -58,16 +58,16 @@ public sealed class Enemy : Component
     public void StopMe()
     {
         if (!Alive) return;
-        if (IsFire && Flame) Flame!.Play();
+        if (IsFire && Flame) Flame.Play();
         PlayClip(AttackAnim);
         Invoke(nameof(Move), AttackPhase);
     }
 
     // A jet without hit points of its own can never die, so it keeps flying.
-    bool Alive => !MyStatus || MyStatus!.hp >= 1;
+    bool Alive => !MyStatus || MyStatus.hp >= 1;
 
     void PlayClip(string clip)
     {
-        if (Myanim && clip.Length > 0) Myanim!.Play(clip);
+        if (Myanim && clip.Length > 0) Myanim.Play(clip);
     }
 }

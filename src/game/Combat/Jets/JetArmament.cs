@@ -63,7 +63,7 @@ public sealed class JetArmament
         attack.AttackClip = AttackTick;
         attack.attackInterval = AttackInterval;
         attack.ASource = source;
-        if (CrashFire) CrashFire!.gameObject.SetActive(false);
+        if (CrashFire) CrashFire.gameObject.SetActive(false);
 
         var flight = Ensure<Enemy>(root);
         flight.FlyAnim = FlyClip;
@@ -73,7 +73,7 @@ public sealed class JetArmament
 
         if (AttackDetector)
         {
-            var box = AttackDetector!.GetComponent<BoxCollider>() ?? AttackDetector.AddComponent<BoxCollider>();
+            var box = AttackDetector.GetComponent<BoxCollider>() ?? AttackDetector.AddComponent<BoxCollider>();
             box.isTrigger = true;
             Ensure<AttackDetector>(AttackDetector);
         }

@@ -40,14 +40,14 @@ public sealed partial class Status
     {
         var copy = Instantiate(gameObject, Vector3.Zero, transform.rotation);
         var copyStatus = copy.GetComponent<Status>();
-        if (copyStatus) copyStatus!.hp = FullHitPoints;
+        if (copyStatus) copyStatus.hp = FullHitPoints;
 
         GameConstants.CrashedJetsSM += 1;
         var gc = GameController.Instance;
         if (!gc) return;
-        if (gc!.ttlCrashed) gc.ttlCrashed!.text = NumberText.Of(GameConstants.CrashedJetsSM);
+        if (gc.ttlCrashed) gc.ttlCrashed.text = NumberText.Of(GameConstants.CrashedJetsSM);
         if (GameConstants.CrashedJetsSM % FirstAidEvery != 0) return;
-        if (gc.HealthSLider) gc.HealthSLider!.fillAmount += FirstAidHealth;
+        if (gc.HealthSLider) gc.HealthSLider.fillAmount += FirstAidHealth;
         gc.FirstAidPopUp();
     }
 
@@ -60,10 +60,10 @@ public sealed partial class Status
         // A missing dead-body template was reported once when the scene looked it up; the jet still goes.
         if (template)
         {
-            var body = Instantiate(template!, transform.position, transform.rotation);
+            var body = Instantiate(template, transform.position, transform.rotation);
             ragdollReplace = body.GetComponent<AS_RagdollReplace>();
             actioncam = FindObjectOfType<AS_ActionCamera>();
-            if (actioncam) actioncam!.ObjectLookAt = body;
+            if (actioncam) actioncam.ObjectLookAt = body;
             CopyTransformsRecurse(transform, body);
             Destroy(body, DeadBodyLife);
         }
@@ -74,21 +74,21 @@ public sealed partial class Status
     {
         CountKill();
         var attack = GetComponent<monster>();
-        if (attack) attack!.enabled = false;
+        if (attack) attack.enabled = false;
         // The flight is in the clips; they would hold the jet in the air against the fall.
         var anim = GetComponent<Animation>();
-        if (anim) anim!.Stop();
+        if (anim) anim.Stop();
         var body = GetComponent<Rigidbody>();
         if (body)
         {
-            body!.isKinematic = false;
+            body.isKinematic = false;
             body.velocity = flightVelocity;
         }
         crashing = true;
         CrashGravity.Begin(this);
-        if (attack && attack!.DestroyFlame)
+        if (attack && attack.DestroyFlame)
         {
-            attack.DestroyFlame!.gameObject.SetActive(true);
+            attack.DestroyFlame.gameObject.SetActive(true);
             attack.DestroyFlame.Play();
         }
         Invoke(nameof(ActiveFlameDestroy), CrashFallTime);
@@ -98,11 +98,11 @@ public sealed partial class Status
     public void ActiveFlameDestroy()
     {
         var body = GetComponent<Rigidbody>();
-        if (body) body!.useGravity = true;
+        if (body) body.useGravity = true;
         if (destroyedVersion)
         {
-            var wreck = Instantiate(destroyedVersion!, transform.position, transform.rotation);
-            CrashFall.Carry(wreck, body ? body!.velocity : flightVelocity);
+            var wreck = Instantiate(destroyedVersion, transform.position, transform.rotation);
+            CrashFall.Carry(wreck, body ? body.velocity : flightVelocity);
         }
         Destroy(gameObject);
     }
@@ -114,11 +114,11 @@ public sealed partial class Status
         var to = dst.transform;
         to.position = src.position;
         to.rotation = src.rotation;
-        if (actioncam && ragdollReplace && ReferenceEquals(actioncam!.ObjectLookAtRoot, gameObject))
+        if (actioncam && ragdollReplace && ReferenceEquals(actioncam.ObjectLookAtRoot, gameObject))
         {
-            actioncam.ObjectLookAt = ragdollReplace!.LootAtObject;
+            actioncam.ObjectLookAt = ragdollReplace.LootAtObject;
             var body = dst.GetComponent<Rigidbody>();
-            if (body) body!.AddForce(velositydamage, ForceMode.Impulse);
+            if (body) body.AddForce(velositydamage, ForceMode.Impulse);
         }
         for (int i = 0; i < to.childCount; i++)
         {

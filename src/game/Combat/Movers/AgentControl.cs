@@ -20,7 +20,7 @@ public sealed class AgentControl : Component
     protected override void Update()
     {
         if (!Nav) return;
-        if (Nav!.remainingDistance == 0f && !Nav.pathPending) State = SearchState;
+        if (Nav.remainingDistance == 0f && !Nav.pathPending) State = SearchState;
         if (State == SearchState)
         {
             PickDestination();
@@ -32,6 +32,6 @@ public sealed class AgentControl : Component
     {
         if (!Nav) return;
         var guess = transform.position + Random.insideUnitSphere * Range;
-        if (NavMesh.SamplePosition(guess, out var hit, Range, NavMesh.AllAreas)) Nav!.SetDestination(hit.position);
+        if (NavMesh.SamplePosition(guess, out var hit, Range, NavMesh.AllAreas)) Nav.SetDestination(hit.position);
     }
 }

@@ -29,7 +29,7 @@ public sealed class waypointmove : Component
         if (points.Length != n) points = new Vector3[n];
         int i = 0;
         foreach (var w in waypointArray)
-            if (w) points[i++] = w!.position;
+            if (w) points[i++] = w.position;
         return n;
     }
 }

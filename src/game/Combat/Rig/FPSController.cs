@@ -66,14 +66,14 @@ public sealed partial class FPSController : Component
         FPSCamera ??= GetComponentInChildren<Camera>(true);
         if (FPSCamera)
         {
-            localCameraPositionTemp = FPSCamera!.transform.localPosition;
+            localCameraPositionTemp = FPSCamera.transform.localPosition;
             localCameraRotationTemp = FPSCamera.transform.localRotation;
         }
         motor = GetComponent<CharacterMotor>();
         // The look turns the rig; contacts must not.
         var body = GetComponent<Rigidbody>();
-        if (body) body!.freezeRotation = true;
-        if (FPSCamera) FPSCamera!.transform.localPosition = CameraLocalPosition;
+        if (body) body.freezeRotation = true;
+        if (FPSCamera) FPSCamera.transform.localPosition = CameraLocalPosition;
     }
 
     /// The match controller is the scene object named "GameController"; found once and looked for again only
@@ -93,7 +93,7 @@ public sealed partial class FPSController : Component
         if (gc is null || !gc.doWork) return;
         float scale = Time.timeScale;
 
-        if (motor) motor!.boostMults += (1f - motor.boostMults) * Time.deltaTime;
+        if (motor) motor.boostMults += (1f - motor.boostMults) * Time.deltaTime;
         stunY += (0f - stunY) / 20f;
 
         if (Noise)
@@ -126,7 +126,7 @@ public sealed partial class FPSController : Component
 
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationX * Mathf.Deg2Rad);
         var pitch = Quaternion.CreateFromAxisAngle(-Vector3.UnitX, (rotationY + stunY) * Mathf.Deg2Rad);
-        var target = FPSmain ? FPSmain!.transform : transform;
+        var target = FPSmain ? FPSmain.transform : transform;
         target.localRotation = originalRotation * yaw * pitch;
 
         breathHolderVal += (breathHolderValtarget - breathHolderVal) / 10f;
@@ -136,7 +136,7 @@ public sealed partial class FPSController : Component
     {
         var gc = Controller;
         if (gc is null || !gc.doWork || !FPSCamera) return;
-        var cam = FPSCamera!.transform;
+        var cam = FPSCamera.transform;
         cam.localRotation = Quaternion.Slerp(cam.localRotation, localCameraRotationTemp, Time.fixedDeltaTime * 3f);
     }
 
@@ -160,17 +160,17 @@ public sealed partial class FPSController : Component
 
     public void HideGun(bool visible)
     {
-        if (GunView) GunView!.enabled = visible;
+        if (GunView) GunView.enabled = visible;
     }
 
     public void Boost(float mult)
     {
-        if (motor) motor!.boostMults = mult;
+        if (motor) motor.boostMults = mult;
     }
 
     public void Jump(bool jump)
     {
-        if (motor) motor!.inputJump = jump;
+        if (motor) motor.inputJump = jump;
     }
 
     public void Aim(Vector2 direction) => mouseDirection = direction;

@@ -19,7 +19,7 @@ public sealed class GunHanddle : Component
             if (FPScamera)
             {
                 gun.NormalCamera = FPScamera;
-                gun.fovTemp = FPScamera!.fieldOfView;
+                gun.fovTemp = FPScamera.fieldOfView;
             }
         }
         SwitchGun(0);
@@ -29,13 +29,13 @@ public sealed class GunHanddle : Component
     /// deselects every gun.
     public void SwitchGun(int index)
     {
-        if (!FPScamera || !FPScamera!.enabled) return;
+        if (!FPScamera || !FPScamera.enabled) return;
         foreach (var gun in Guns)
             if (gun) gun.SetActive(false);
         if (index < 0 || index >= Guns.Length) return;
         GunIndex = index;
         CurrentGun = Guns[index];
-        if (CurrentGun) CurrentGun!.SetActive(true);
+        if (CurrentGun) CurrentGun.SetActive(true);
     }
 
     /// The next gun, wrapping to the first after the last.
@@ -43,26 +43,26 @@ public sealed class GunHanddle : Component
 
     public void Shoot()
     {
-        if (CurrentGun) CurrentGun!.Shoot();
+        if (CurrentGun) CurrentGun.Shoot();
     }
 
     public void Zoom()
     {
-        if (CurrentGun) CurrentGun!.Zooming = !CurrentGun.Zooming;
+        if (CurrentGun) CurrentGun.Zooming = !CurrentGun.Zooming;
     }
 
     public void ZoomAdjust(int delta)
     {
-        if (CurrentGun) CurrentGun!.ZoomDelta(delta);
+        if (CurrentGun) CurrentGun.ZoomDelta(delta);
     }
 
     public void Reload()
     {
-        if (CurrentGun && CurrentGun!.gunState == 0) CurrentGun.gunState = 3;
+        if (CurrentGun && CurrentGun.gunState == 0) CurrentGun.gunState = 3;
     }
 
     public void HoldBreath(int noiseMult)
     {
-        if (CurrentGun && CurrentGun!.FPSmotor) CurrentGun.FPSmotor!.breathHolderValtarget = noiseMult;
+        if (CurrentGun && CurrentGun.FPSmotor) CurrentGun.FPSmotor.breathHolderValtarget = noiseMult;
     }
 }

@@ -31,6 +31,6 @@ public sealed class DemoPalette : Component
             shapes[i].color = set[i % set.Length];
             Tweener.PunchScale(shapes[i].gameObject, new Vector3(punch), punchSeconds);
         }
-        if (sound) sound!.PlayOneShot(chime);
+        if (sound) sound.PlayOneShot(chime);
     }
 }

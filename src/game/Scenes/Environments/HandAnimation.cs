@@ -11,10 +11,10 @@ public static class HandAnimation
 
     public static void Apply(GameObject? hand)
     {
-        var animator = hand ? hand!.GetComponent<Animator>() : null;
+        var animator = hand ? hand.GetComponent<Animator>() : null;
         if (!animator) return;
         var rect = hand!.GetComponent<RectTransform>();
-        var home = rect ? rect!.anchoredPosition : Vector2.Zero;
+        var home = rect ? rect.anchoredPosition : Vector2.Zero;
         var c = new AnimatorController("tutorial hand");
         c.AddParameter(GameController.HandRight, AnimatorControllerParameterType.Bool);
         c.AddParameter(GameController.HandUp, AnimatorControllerParameterType.Bool);
@@ -26,7 +26,7 @@ public static class HandAnimation
         c.AddAnyStateTransition("swipe right").When(GameController.HandRight).WhenNot(GameController.HandUp).Over(0.1f);
         c.AddAnyStateTransition("swipe up").When(GameController.HandUp).WhenNot(GameController.HandDown).Over(0.1f);
         c.AddAnyStateTransition("swipe down").When(GameController.HandDown).Over(0.1f);
-        animator!.runtimeAnimatorController = c;
+        animator.runtimeAnimatorController = c;
     }
 
     /// The hand moves across its home along <paramref name="from"/> → −<paramref name="from"/>.

@@ -14,15 +14,15 @@ public sealed class TutorialBindings : Component
     protected override void Update()
     {
         var gc = Controller;
-        if (!gc || gc!.IsEnd) return;
-        if (gc.shootimage && gc.shootimage!.activeSelf && TouchRig.GetButtonDown(InputNames.Fire))
+        if (!gc || gc.IsEnd) return;
+        if (gc.shootimage && gc.shootimage.activeSelf && TouchRig.GetButtonDown(InputNames.Fire))
         {
-            if (Guns) Guns!.Shoot();
+            if (Guns) Guns.Shoot();
             gc.StartZoomTutorial();
         }
-        else if (gc.zoomimage && gc.zoomimage!.activeSelf && TouchRig.GetButtonDown(InputNames.Zoom))
+        else if (gc.zoomimage && gc.zoomimage.activeSelf && TouchRig.GetButtonDown(InputNames.Zoom))
         {
-            if (Guns) Guns!.Zoom();
+            if (Guns) Guns.Zoom();
             gc.EndTutorial();
         }
     }
