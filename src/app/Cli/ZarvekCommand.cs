@@ -1,9 +1,11 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using Zarvek.App.Launch;
 using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Diagnostics;
+using Zarvek.Game.Match;
 using Zarvek.Platform;
 
 namespace Zarvek.App.Cli;
@@ -56,7 +58,9 @@ internal static class ZarvekCommand
             Description = "Run the scene without a window, on simulated time (1/60 s per frame, as fast as it goes)",
         };
         var seed = WholeNumber("--seed", "N", "Seed the game's random numbers (default 1)", min: int.MinValue);
-        var level = WholeNumber("--level", "N", "Store N as the classic level to play before the scene starts", min: int.MinValue);
+        var level = WholeNumber("--level", "N",
+            $"Store N ({LevelTable.FirstLevel} to {LevelTable.LastLevel}) as the classic level to play before the scene starts",
+            min: LevelTable.FirstLevel, max: LevelTable.LastLevel);
         var autoplay = new Option<bool>("--autoplay")
         {
             Description = "Let the bot play the level; with --headless the level runs to its end and its outcome is printed",
@@ -142,7 +146,7 @@ internal static class ZarvekCommand
     }
 
     /// An integer option whose errors say plainly what is wrong.
-    static Option<int?> WholeNumber(string name, string helpName, string description, int min)
+    static Option<int?> WholeNumber(string name, string helpName, string description, int min, int max = int.MaxValue)
     {
         return new Option<int?>(name)
         {
@@ -153,12 +157,20 @@ internal static class ZarvekCommand
                 var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
                 if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
                 {
-                    r.AddError($"{name} needs a whole number, not '{text}'");
+                    // A run of digits that does not fit is a number all the same, only out of reach.
+                    if (!BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big))
+                        r.AddError($"{name} needs a whole number, not '{text}'");
+                    else if (big.Sign < 0)
+                        r.AddError($"{name} is too small: {text} is below {min}");
+                    else
+                        r.AddError($"{name} is too large: {text} is above {max}");
                     return null;
                 }
-                if (v < min)
+                if (v < min || v > max)
                 {
-                    r.AddError($"{name} needs a number of at least {min}, not {v}");
+                    r.AddError(max == int.MaxValue
+                        ? $"{name} needs a number of at least {min}, not {v}"
+                        : $"{name} needs a number from {min} to {max}, not {v}");
                     return null;
                 }
                 return v;

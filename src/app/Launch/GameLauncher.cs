@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Zarvek.App.Cli;
 using Zarvek.Desktop.Os;
 using Zarvek.Desktop.Window;
@@ -52,8 +51,7 @@ internal static class GameLauncher
         string? screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
 
         using var stop = new CancellationTokenSource();
-        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
-        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
+        using var signals = StopSignals.Register(stop);
 
         var runtimeOptions = new RuntimeOptions
         {

@@ -7,7 +7,8 @@ internal static class GameProcess
 {
     public sealed record Outcome(int ExitCode, string Stdout, string Stderr);
 
-    public static Outcome Run(IEnumerable<string> args, IDictionary<string, string?> environment, TimeSpan timeout)
+    /// How the executable is started: with the runtime that runs the tests, from the temporary directory.
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "zarvek.dll");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -19,6 +20,12 @@ internal static class GameProcess
         };
         psi.ArgumentList.Add(exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    public static Outcome Run(IEnumerable<string> args, IDictionary<string, string?> environment, TimeSpan timeout)
+    {
+        var psi = StartInfo(args);
         foreach (var (k, v) in environment)
         {
             if (v is null) psi.Environment.Remove(k);
