@@ -51,6 +51,6 @@ public sealed class StopSignalTests : IDisposable
     int? StoredLevel()
     {
         using var store = SqlitePrefPersistence.Open(dataDir, new LogBook(null, () => 0));
-        return store.LoadAll().TryGetValue(Zarvek.Game.Match.PrefKeys.CLevel, out var v) ? v.Int : null;
+        return store.LoadAll().TryGetValue(Zarvek.Game.Names.PrefKeys.CLevel, out var v) ? v.Int : null;
     }
 }
