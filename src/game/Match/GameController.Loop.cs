@@ -13,6 +13,9 @@ public sealed partial class GameController
     int shownKills = int.MinValue;
     int shownClock = int.MinValue;
 
+    // When the spears were first seen spent; not a number while some are left.
+    float spearsSpentAt = float.NaN;
+
     /// The end operation the match decided on; the first decision stands.
     public string? DecidedEnd { get; private set; }
 
@@ -32,14 +35,15 @@ public sealed partial class GameController
                 SetText(TargetText, NumberText.Of(EnemiesDied));
             }
 
-            if (IsSpear && spearCount <= 0) EndLevel(nameof(GameOver), SpearLossDelay);
-
             if (IsFireLevel && FirelevelSlider)
                 FirelevelSlider.fillAmount += FireLevelMultiplier * Time.deltaTime;
 
             if (IsTime) Countdown();
 
             if (EnemiesDied == EnemiesNum && !GameConstants.SurvivalMode) EndLevel(nameof(GameComplete), WinDelay);
+
+            // After the win test: the shot that spends the last spear may be the one that wins.
+            if (IsSpear && spearCount <= 0) WatchSpentSpears();
         }
 
         // Health and the fire meter are watched from the first frame, before play begins.
@@ -52,6 +56,16 @@ public sealed partial class GameController
         }
 
         if (FirelevelSlider && FirelevelSlider.fillAmount >= 1f) EndLevel(nameof(GameOver), LossDelay);
+    }
+
+    /// With the spears spent the level is lost, but not before the shots already fired have landed: the loss
+    /// waits 0.9 s and then for the player's last bullet to hit or fly out, and a kill before that wins.
+    void WatchSpentSpears()
+    {
+        if (float.IsNaN(spearsSpentAt)) spearsSpentAt = Time.time;
+        if (Time.time - spearsSpentAt < SpearLossDelay) return;
+        if (GameObject.FindWithTag(Tags.Bullet) is not null) return;
+        EndLevel(nameof(GameOver), 0f);
     }
 
     /// The swipe exercise of the first level reads the rig's view angles; it comes with the rig.

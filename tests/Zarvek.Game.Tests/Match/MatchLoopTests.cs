@@ -87,24 +87,54 @@ public sealed class MatchLoopTests
         Assert.Equal("10:05", ClockText.Of(10, 5));
     }
 
-    [Fact]
-    public void TheLastSpearLosesTheLevelOnceEvenIfTheLastJetStillFalls()
+    [Theory]
+    [InlineData(0f)]      // the last kill comes in the frame the last spear goes
+    [InlineData(0.5f)]    // the falling jet comes down inside the 0.9 s
+    public void TheShotThatSpendsTheLastSpearCanStillWinTheLevel(float killAfter)
     {
         using var m = Playing(6);
         var gc = m.Controller;
         m.Kill(6);
         gc.spearCount = 0;
-        m.Host.Step();
-        Assert.True(gc.IsEnd);
-        Assert.Equal(nameof(GameController.GameOver), gc.DecidedEnd);
-
-        m.Kill();   // the falling jet comes down inside the 0.9 s
-        m.Host.RunFor(0.8f);
+        if (killAfter > 0f)
+        {
+            m.Host.RunFor(killAfter);
+            Assert.False(gc.IsEnd);
+        }
+        m.Kill();
+        m.Host.RunFor(3f);
+        Assert.Equal(nameof(GameController.GameComplete), gc.DecidedEnd);
+        Assert.True(gc.GameCompleteUI!.activeSelf);
         Assert.False(gc.GameOverUI!.activeSelf);
+    }
+
+    [Fact]
+    public void SpentSpearsLoseTheLevelOnceTheLastBulletHasLanded()
+    {
+        using var m = Playing(6);
+        var gc = m.Controller;
+        gc.spearCount = 0;
+        m.Host.RunFor(0.8f);
+        Assert.False(gc.IsEnd);
         m.Host.RunFor(0.15f);
-        Assert.True(gc.GameOverUI.activeSelf);
+        Assert.Equal(nameof(GameController.GameOver), gc.DecidedEnd);
+        Assert.True(gc.GameOverUI!.activeSelf);
         m.Host.RunFor(3f);
         Assert.False(gc.GameCompleteUI!.activeSelf);
+    }
+
+    [Fact]
+    public void ABulletStillInFlightHoldsTheSpearLossUntilItIsGone()
+    {
+        using var m = Playing(6);
+        var gc = m.Controller;
+        var bullet = new GameObject("Bullet1") { tag = Tags.Bullet };
+        gc.spearCount = 0;
+        m.Host.RunFor(1.5f);
+        Assert.False(gc.IsEnd);
+        SceneObject.Destroy(bullet);
+        m.Host.Step(2);
+        Assert.Equal(nameof(GameController.GameOver), gc.DecidedEnd);
     }
 
     [Fact]

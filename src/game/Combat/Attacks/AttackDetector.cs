@@ -36,7 +36,7 @@ public sealed class AttackDetector : Component
     public void Resetblood()
     {
         var gc = GameController.Instance;
-        if (gc && gc.BloodOnScreen) gc.BloodOnScreen.SetActive(false);
+        if (gc) gc.ClearBlood();
     }
 
     /// Closes a burst from the detector's side: the detector shuts for 2 s and the jet flies on.

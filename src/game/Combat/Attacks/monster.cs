@@ -24,8 +24,6 @@ public sealed partial class monster : Component
     public const float BloodTime = 0.2f;
     /// Seconds a jet lies after it has come down on the ground.
     public const float GroundedLife = 5f;
-    public static readonly Vector3 HealthPunch = new(0.5f, 0.5f, 0.5f);
-    public const float HealthPunchTime = 0.5f;
 
     public GameObject? Player;
     public NavMeshAgent? Nav;
@@ -84,16 +82,7 @@ public sealed partial class monster : Component
     void HitPlayer()
     {
         var gc = GameController.Instance;
-        if (!gc) return;
-        var bar = gc.HealthSLider;
-        if (bar)
-        {
-            bar.fillAmount -= IntervalDamage;
-            Tweener.PunchScale(bar.gameObject, HealthPunch, HealthPunchTime);
-        }
-        gc.ShowFadingDamageEffect();
-        var frame = bar ? bar.transform.parent : null;
-        if (frame is not null && frame.childCount > 1) frame.GetChild(1).gameObject.SetActive(true);
+        if (gc) gc.AttackHit(IntervalDamage);
     }
 
     bool Living => IsAlive && (!status || status.hp >= 1);
@@ -106,9 +95,7 @@ public sealed partial class monster : Component
         var gc = GameController.Instance;
         if (gc)
         {
-            if (gc.BloodOnScreen) gc.BloodOnScreen.SetActive(true);
-            if (gc.HealthSLider) gc.HealthSLider.fillAmount -= BurstDamage;
-            if (gc.HitAudioSource && gc.HitClip is not null) gc.HitAudioSource.PlayOneShot(gc.HitClip);
+            gc.StrafeHit(BurstDamage);
             Invoke(nameof(Resetblood), BloodTime);
         }
         Isattack = true;
@@ -133,7 +120,7 @@ public sealed partial class monster : Component
     public void Resetblood()
     {
         var gc = GameController.Instance;
-        if (gc && gc.BloodOnScreen) gc.BloodOnScreen.SetActive(false);
+        if (gc) gc.ClearBlood();
     }
 
     /// Shows the gun fire. Kept for the scene to bind.

@@ -68,13 +68,13 @@ public sealed partial class AutoplayBot
         // While zoomed the aim sways; the bot holds its breath as a player would.
         if (gun.Zooming) input.SetKey(Key.LeftShift, true);
 
-        // The last spear ends a spear level whatever it hits, so every shot must leave one: the fewer spare
-        // spears there are, the surer the bot wants to be.
+        // A spear level is lost once the spears are spent and the last shot has missed: the fewer spears there are
+        // to spare over the jets still flying, the surer the bot wants to be.
         float care = 1f;
         int spare = int.MaxValue;
         if (controller.IsSpear)
         {
-            spare = controller.spearCount - 1 - (controller.EnemiesNum - controller.EnemiesDied);
+            spare = controller.spearCount - (controller.EnemiesNum - controller.EnemiesDied);
             care = spare switch { < 0 => 1f, 0 => 0.55f, 1 => 0.75f, _ => 1f };
         }
         // Care gives way to patience: the longer no shot has seemed sure enough, the less sure the bot needs to be,

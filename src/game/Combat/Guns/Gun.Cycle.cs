@@ -59,7 +59,7 @@ public partial class Gun
             case StateBolt:
                 anim!.Play();
                 ShowSpear(true);
-                if (gc is not null && gc.pauseBtn) gc.pauseBtn.SetActive(true);
+                gc?.ShotCycled();
                 float bolt = NormalizedTime(BoltPose);
                 if (bolt > BoltTime && Shell && ShellSpawn && !boltout)
                 {

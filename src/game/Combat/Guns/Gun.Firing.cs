@@ -15,16 +15,12 @@ public partial class Gun
         if (!(Time.time > timefire + FireRate) || gunState != StateReady || AmmoIn < 1) return;
         var gc = GameController.Instance;
         // On a spear level the last spear is the last shot: the count never goes below zero.
-        if (gc is not null && gc.IsSpear && gc.spearCount <= 0) return;
+        if (gc is not null && !gc.MayShoot) return;
 
         if (FPSmotor) FPSmotor.stunY = KickPower;
         if (SoundGunFire is not null && audiosource) audiosource.PlayOneShot(SoundGunFire);
         if (muzzleFlash) muzzleFlash.SetActive(true);
-        if (gc is not null && gc.IsSpear)
-        {
-            gc.spearCount--;
-            if (gc.SpearText) gc.SpearText.text = NumberText.Of(gc.spearCount);
-        }
+        gc?.SpendSpear();
         Invoke(nameof(TurnMuzzleOff), MuzzleFlashSeconds);
 
         SpawnBullets();

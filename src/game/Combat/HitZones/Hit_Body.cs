@@ -10,7 +10,7 @@ public sealed class Hit_Body : AS_BulletHiter
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
         var gc = GameController.Instance;
-        if (gc && gc.CurrentLevel == LevelTable.FirstLevel && gc.FaderImage) gc.FaderImage.FadeIn();
+        if (gc) gc.BodyHit();
         var status = TargetStatus();
         if (status) status.ApplyDamage(bullet.Damage, Push(bullet), Random.Range(0, 2));
         SoundAt(hit.point);

@@ -13,10 +13,6 @@ public sealed partial class Status
     public const float CrashFallTime = 0.3f;
     /// Seconds a dead body lasts.
     public const float DeadBodyLife = 5f;
-    /// Every this many jets downed in survival, the player gets first aid.
-    public const int FirstAidEvery = 5;
-    /// Health the first aid gives back, as a fraction of the bar.
-    public const float FirstAidHealth = 0.5f;
 
     /// Faster than any jet flies, in metres per second.
     const float MaxFlightSpeed = 400f;
@@ -42,13 +38,7 @@ public sealed partial class Status
         var copyStatus = copy.GetComponent<Status>();
         if (copyStatus) copyStatus.hp = FullHitPoints;
 
-        GameConstants.CrashedJetsSM += 1;
-        var gc = GameController.Instance;
-        if (!gc) return;
-        if (gc.ttlCrashed) gc.ttlCrashed.text = NumberText.Of(GameConstants.CrashedJetsSM);
-        if (GameConstants.CrashedJetsSM % FirstAidEvery != 0) return;
-        if (gc.HealthSLider) gc.HealthSLider.fillAmount += FirstAidHealth;
-        gc.FirstAidPopUp();
+        GameController.SurvivalJetDowned();
     }
 
     void LeaveDeadBody(int index)

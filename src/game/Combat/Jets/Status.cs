@@ -1,4 +1,5 @@
 using Zarvek.Game.Combat.ActionCamera;
+using Zarvek.Game.Match;
 using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Combat.Jets;
@@ -35,5 +36,5 @@ public sealed partial class Status : Component
     public void ApplyDamage(int damage, Vector3 velosity) =>
         ApplyDamage(damage, velosity, Random.Range(0, Math.Max(deadbody.Length, 1)));
 
-    static void CountKill() => PrefStore.SetInt(PrefKeys.Enemies, PrefStore.GetInt(PrefKeys.Enemies, 0) + 1);
+    static void CountKill() => GameController.JetDowned();
 }
