@@ -83,7 +83,7 @@ public sealed partial class AutoplayBot
         float patience = Mathf.Clamp01((Time.time - lastShotTime) / PatienceSeconds);
         care = Mathf.Lerp(care, 1f, patience);
         float range = (controller.IsSpear ? SpearRange : MaxRange) * care;
-        if (HoldFire || distance > range || !Ready(gun)) return;
+        if (HoldFire || distance > range || !Ready(gun) || !controller.MayShoot) return;
         // What may go wrong at the jet, in metres: where the view points, and the jet's crossing motion over the
         // bullet's uncertain launch.
         var sight = Vector3.Normalize(now - view!.transform.position);
