@@ -19,4 +19,8 @@ internal sealed record PlayOptions
     public bool Autoplay { get; init; }
     /// A match screen to open as soon as play has begun, on a store and analytics that are not kept.
     public Zarvek.Game.Diagnostics.PreviewScreen? Preview { get; init; }
+    /// The window steps the game by one headless frame per frame drawn, not by the real time the frame took.
+    public bool FixedStep { get; init; }
+    /// The screenshot is taken when this first happens, and the run ends with it.
+    public Zarvek.Game.Diagnostics.ScreenshotCondition? ScreenshotWhen { get; init; }
 }

@@ -66,15 +66,17 @@ internal static class ZarvekCommand
             Description = "Let the bot play the level; with --headless the level runs to its end and its outcome is printed",
         };
         var preview = PreviewOption();
+        var window = new WindowRunOptions();
 
         var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
         {
-            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview,
+            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, window.FixedStep, window.ScreenshotWhen,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
                 r.AddError("--screenshot needs the window; it cannot be used with --headless");
+            window.Validate(r, headless, screenshot);
         });
         root.SetAction(parse =>
         {
@@ -89,6 +91,8 @@ internal static class ZarvekCommand
                 Level = parse.GetValue(level),
                 Autoplay = parse.GetValue(autoplay),
                 Preview = parse.GetValue(preview),
+                FixedStep = parse.GetValue(window.FixedStep),
+                ScreenshotWhen = parse.GetValue(window.ScreenshotWhen),
             };
             return GameLauncher.Run(options, stderr, stdout);
         });

@@ -132,7 +132,7 @@ internal static class GameLauncher
         RunResult result;
         using (var host = new DesktopHost(runtime, new DesktopOptions { ScreenshotDirectory = Path.Combine(dataDir, ScreenshotFolder) }))
         {
-            result = host.Run(new RunLimits { Frames = options.Frames, ScreenshotPath = screenshot }, stop);
+            result = host.Run(WindowRun.Limits(options, runtime, screenshot), stop);
             runtime.Shutdown();
         }
         if (options.Frames > 0) runtime.Log.Info($"Window: {result.Stats}");

@@ -37,6 +37,10 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
     public string? CaptureError { get; private set; }
     public bool Captured { get; private set; }
 
+    /// Asked before each frame is drawn; the first frame for which it holds is written to <see cref="CaptureWhenTo"/>.
+    public Func<bool>? CaptureWhen { get; set; }
+    public string? CaptureWhenTo { get; set; }
+
     /// Milliseconds spent drawing the last frame.
     public double LastDrawMs { get; private set; }
 
@@ -84,6 +88,11 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (CaptureTo is null && CaptureWhen is { } when && when())
+        {
+            CaptureTo = CaptureWhenTo;
+            CaptureWhen = null;
+        }
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         scene.Draw(runtime, w, h);

@@ -69,32 +69,43 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// Runs frames with real time until the window closes, the game quits, <paramref name="limits"/> is reached
-    /// or <paramref name="stop"/> fires.
+    /// Runs frames until the window closes, the game quits, <paramref name="limits"/> is reached or
+    /// <paramref name="stop"/> fires: on real time, or on the fixed step the limits name.
     public RunResult Run(RunLimits? limits = null, CancellationToken stop = default)
     {
         limits ??= new RunLimits();
         clock.Reset();
         int frames = 0;
         RunEnd end;
+        var when = limits.ScreenshotWhen;
+        backend.CaptureWhen = when?.Holds;
+        backend.CaptureWhenTo = when is null ? null : limits.ScreenshotPath;
         long last = Stopwatch.GetTimestamp();
         while (true)
         {
             if (stop.IsCancellationRequested) { end = RunEnd.Interrupted; break; }
             if (Raylib.WindowShouldClose()) { end = RunEnd.WindowClosed; break; }
-            if (limits.Frames > 0 && frames == limits.Frames - 1) backend.CaptureTo = limits.ScreenshotPath;
+            if (when is null && limits.Frames > 0 && frames == limits.Frames - 1) backend.CaptureTo = limits.ScreenshotPath;
             long now = Stopwatch.GetTimestamp();
-            double seconds = frames == 0 ? 1.0 / 60.0 : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            double seconds = limits.FixedStepSeconds ?? (frames == 0 ? FirstFrameSeconds : Stopwatch.GetElapsedTime(last, now).TotalSeconds);
             last = now;
             var frame = RunFrame(seconds);
             frames++;
             clock.Add(frame.FrameMs, frame.DrawMs);
+            // The frame the condition held in was written (or failed to be): the run has what it waited for.
+            if (when is not null && backend.CaptureWhen is null) { end = RunEnd.ScreenshotTaken; break; }
             if (runtime.QuitRequested) { end = RunEnd.GameQuit; break; }
             if (limits.Frames > 0 && frames >= limits.Frames) { end = RunEnd.FramesDone; break; }
         }
+        backend.CaptureWhen = null;
 
         string? screenshotError = null;
-        if (limits.ScreenshotPath is not null && !backend.Captured)
+        if (when is not null && !backend.Captured)
+        {
+            // A picture of some other moment would pass for the one asked for; say what did not happen instead.
+            screenshotError = backend.CaptureError ?? $"no screenshot was taken: {when.Description} did not hold within {frames} frames";
+        }
+        else if (limits.ScreenshotPath is not null && !backend.Captured)
         {
             // A capture that failed says why; a run that ended before its last frame still leaves its last picture.
             screenshotError = backend.CaptureError;
@@ -102,6 +113,9 @@ public sealed class DesktopHost : IDisposable
         }
         return new RunResult(end, frames, clock.Summary(frames), screenshotError);
     }
+
+    /// The first frame has no frame before it to measure; it counts as one frame of a 60 Hz display.
+    const double FirstFrameSeconds = 1.0 / 60.0;
 
     /// Runs one frame of the game that took <paramref name="seconds"/> of real time, and says what it cost. A
     /// benchmark drives the window frame by frame with it; <see cref="Run"/> does the same in a loop.

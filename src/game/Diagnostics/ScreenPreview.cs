@@ -70,6 +70,24 @@ public static class ScreenPreview
         runtime.GetOrAddSystem(_ => new Opener(screen));
     }
 
+    /// The panel that shows <paramref name="screen"/> once it is open.
+    public static GameObject? PanelOf(GameController gc, PreviewScreen screen)
+    {
+        switch (screen)
+        {
+            case PreviewScreen.Pause: return gc.PauseUI;
+            case PreviewScreen.Loss: return gc.GameOverUI;
+            case PreviewScreen.Win: return gc.wonPanel;
+            case PreviewScreen.Gift: return gc.claimGiftPanel;
+            case PreviewScreen.Rate: return gc.RateusDialog;
+            default:
+                // Survival's result is one of the result screen's children.
+                if (gc.GameCompleteUI is not { } result) return null;
+                var t = result.transform;
+                return GameController.SurvivalResultChild < t.childCount ? t.GetChild(GameController.SurvivalResultChild).gameObject : null;
+        }
+    }
+
     /// How long play runs before the screen opens: long enough for the heads-up panels to show their first values.
     public const float PlaySeconds = 0.5f;
 

@@ -11,16 +11,7 @@ public sealed class ScreenPreviewTests
         new(level, survival: screen == PreviewScreen.Survival, realCanvas: true,
             prefs: _ => ScreenPreview.Install(GameRuntime.Require(), screen));
 
-    /// What shows once the screen is open, read off the controller's own references.
-    static GameObject? Shown(GameController gc, PreviewScreen screen) => screen switch
-    {
-        PreviewScreen.Pause => gc.PauseUI,
-        PreviewScreen.Loss => gc.GameOverUI,
-        PreviewScreen.Win => gc.wonPanel,
-        PreviewScreen.Gift => gc.claimGiftPanel,
-        PreviewScreen.Rate => gc.RateusDialog,
-        _ => gc.GameCompleteUI!.transform.GetChild(GameController.SurvivalResultChild).gameObject,
-    };
+    static GameObject? Shown(GameController gc, PreviewScreen screen) => ScreenPreview.PanelOf(gc, screen);
 
     [Theory]
     [InlineData(PreviewScreen.Pause, 7)]

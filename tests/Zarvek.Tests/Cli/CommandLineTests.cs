@@ -33,6 +33,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file name")]
     [InlineData(new[] { "--scene", "A", "--scene", "B" }, "--scene")]
     [InlineData(new[] { "--preview-screen", "credits" }, "--preview-screen needs one of pause, loss, win, gift, rate, survival, not 'credits'")]
+    [InlineData(new[] { "--screenshot-when", "later", "--screenshot", "a.png" }, "--screenshot-when: it needs play, panel:NAME")]
+    [InlineData(new[] { "--screenshot-when", "panel:credits", "--screenshot", "a.png" }, "--screenshot-when: the panels are pause, loss, win, gift, rate, survival, not 'credits'")]
+    [InlineData(new[] { "--screenshot-when", "scene:Nowhere", "--screenshot", "a.png" }, "--screenshot-when: there is no scene \"Nowhere\"")]
+    [InlineData(new[] { "--screenshot-when", "play+soon", "--screenshot", "a.png" }, "--screenshot-when: the seconds after '+' must be a number such as 0.5, not 'soon'")]
+    [InlineData(new[] { "--screenshot-when", "play" }, "--screenshot-when needs --screenshot FILE to write to")]
+    [InlineData(new[] { "--headless", "--screenshot-when", "play" }, "--screenshot-when needs the window")]
     public void AWrongOptionSaysWhatIsWrongAndShowsTheUsage(string[] args, string message)
     {
         var (code, stdout, stderr) = Run(args);
@@ -58,7 +64,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>" })
+        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>" })
             Assert.Contains(o, stdout);
     }
 

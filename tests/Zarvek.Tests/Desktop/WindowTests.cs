@@ -16,8 +16,7 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     public void TheDemoSceneDrawsShapesSkyAndItsTexts()
     {
         var shot = Path.Combine(dir, "shots", "demo.png");
-        var run = GameProcess.Run(["--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromMinutes(2));
+        var run = Window(["--fixed-step", "--screenshot-when", "scene:Demo+2", "--frames", "600", "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.DoesNotContain("error", run.Stderr);
 
@@ -37,6 +36,12 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
         Assert.True(ground.g > ground.r && ground.g > ground.b, $"no ground: {ground}");
     }
 
+    /// A window run for a test: on the fixed step, so what it draws does not depend on how fast this machine is,
+    /// with a data directory of the test's own.
+    GameProcess.Outcome Window(string[] args) =>
+        GameProcess.Run([.. args, "--data-dir", Path.Combine(dir, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromMinutes(3));
+
     /// The ground just in front of the camp tells the three palettes apart: red-brown dusk, white snow, yellow sand.
     public enum Ground { Dusk, Snow, Sand }
 
@@ -47,8 +52,7 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     public void TheLevelOpensWithItsLandscapeCampAndPanels(string scene, Ground ground)
     {
         var shot = Path.Combine(dir, "shots", "level.png");
-        var run = GameProcess.Run(["--scene", scene, "--level", "5", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromMinutes(1));
+        var run = Window(["--scene", scene, "--level", "5", "--fixed-step", "--screenshot-when", "play+0.5", "--frames", "600", "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.DoesNotContain("error", run.Stderr, StringComparison.OrdinalIgnoreCase);
         Assert.True(File.Exists(shot), "no screenshot was written");
@@ -70,6 +74,65 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
             _ => r > 200 && g > 140 && b < 140 && r > g,
         };
         Assert.True(looksRight, $"the ground in front of the camp is ({r}, {g}, {b}), not {ground}");
+    }
+
+    [WindowTheory]
+    [InlineData("pause")]
+    [InlineData("win")]
+    public void AMatchScreenIsPhotographedOnceItIsShown(string screen)
+    {
+        var shot = Path.Combine(dir, "shots", screen + ".png");
+        var run = Window(["--scene", SceneNames.SnowEnvironment, "--level", "7", "--preview-screen", screen,
+            "--fixed-step", "--screenshot-when", $"panel:{screen}+0.5", "--frames", "900", "--screenshot", shot]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains($"Preview: the {screen} screen is open", run.Stderr);
+
+        var png = PngImage.Load(shot);
+        // The panel's dark backing in the middle of the screen, over the bright snow, and its title's letters.
+        var (r, g, b) = screen == "pause" ? Average(png, 600, 250, 80, 20) : Average(png, 420, 415, 60, 20);
+        Assert.True(r < 90 && g < 90 && b < 90, $"no panel in the middle of the screen: ({r}, {g}, {b})");
+        int titleLetters = screen == "pause" ? png.LightPixels(520, 195, 240, 50) : YellowPixels(png, 390, 130, 500, 50);
+        Assert.True(titleLetters > 400, $"the {screen} panel shows no title ({titleLetters} pixels)");
+    }
+
+    [WindowFact]
+    public void TwoFixedStepRunsOfALevelDrawTheSamePicture()
+    {
+        var shots = new[] { Path.Combine(dir, "a.png"), Path.Combine(dir, "b.png") };
+        foreach (var shot in shots)
+        {
+            var run = Window(["--scene", SceneNames.EveningRed, "--level", "3", "--seed", "5", "--fixed-step",
+                "--screenshot-when", "play+1", "--frames", "600", "--screenshot", shot]);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        }
+        var (a, b) = (PngImage.Load(shots[0]), PngImage.Load(shots[1]));
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (a[x, y] != b[x, y]) differing++;
+        Assert.Equal(0, differing);
+    }
+
+    [WindowFact]
+    public void AMomentThatNeverComesFailsTheRunAndLeavesNoPicture()
+    {
+        var shot = Path.Combine(dir, "never.png");
+        var run = Window(["--scene", SceneNames.Demo, "--fixed-step", "--screenshot-when", "play", "--frames", "20", "--screenshot", shot]);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no screenshot was taken: --screenshot-when play did not hold within 20 frames", run.Stderr);
+        Assert.False(File.Exists(shot));
+    }
+
+    static int YellowPixels(PngImage png, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = png[x, y];
+                if (p.r > 200 && p.g > 150 && p.b < 100) n++;
+            }
+        return n;
     }
 
     static (int r, int g, int b) Average(PngImage png, int x0, int y0, int w, int h)

@@ -1,0 +1,134 @@
+using System.Globalization;
+using Zarvek.Game.Match;
+
+namespace Zarvek.Game.Diagnostics;
+
+/// What an automated window run waits for before it takes its screenshot.
+public enum ScreenshotMoment { Play, Panel, Scene }
+
+/// When an automated window run takes its screenshot: once play has begun ("play"), once one of the match's
+/// screens is shown ("panel:win"), or once a scene is the one running ("scene:Demo"); optionally some seconds of
+/// frame time later ("play+1.5"), so a panel that opens with a movement has settled. Counted in frames of the run,
+/// not in the machine's time, so with a fixed step a fast and a slow machine take the same picture.
+public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen Panel, string Scene, float DelaySeconds)
+{
+    public const string PlayName = "play";
+    public const string PanelPrefix = "panel:";
+    public const string ScenePrefix = "scene:";
+
+    /// The forms, for usage lines and error messages.
+    public static string Forms => $"{PlayName}, {PanelPrefix}NAME ({string.Join(", ", ScreenPreview.Names)}) or {ScenePrefix}NAME, each optionally +SECONDS";
+
+    /// Reads "play", "panel:NAME" or "scene:NAME", each optionally followed by "+SECONDS".
+    public static bool TryParse(string? text, IReadOnlyCollection<string> scenes, out ScreenshotCondition? condition, out string error)
+    {
+        condition = null;
+        var body = text?.Trim() ?? "";
+        float delay = 0f;
+        int plus = body.LastIndexOf('+');
+        if (plus >= 0)
+        {
+            var seconds = body[(plus + 1)..].Trim();
+            if (!float.TryParse(seconds, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out delay) || !float.IsFinite(delay))
+            {
+                error = $"the seconds after '+' must be a number such as 0.5, not '{seconds}'";
+                return false;
+            }
+            body = body[..plus].Trim();
+        }
+
+        if (string.Equals(body, PlayName, StringComparison.OrdinalIgnoreCase))
+        {
+            condition = new ScreenshotCondition(ScreenshotMoment.Play, default, "", delay);
+            error = "";
+            return true;
+        }
+        if (body.StartsWith(PanelPrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            var name = body[PanelPrefix.Length..];
+            if (!ScreenPreview.TryParse(name, out var panel))
+            {
+                error = $"the panels are {string.Join(", ", ScreenPreview.Names)}, not '{name.Trim()}'";
+                return false;
+            }
+            condition = new ScreenshotCondition(ScreenshotMoment.Panel, panel, "", delay);
+            error = "";
+            return true;
+        }
+        if (body.StartsWith(ScenePrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            // Scene names are case-sensitive, as the scene registry is.
+            var name = body[ScenePrefix.Length..].Trim();
+            if (!scenes.Contains(name))
+            {
+                error = $"there is no scene \"{name}\"";
+                return false;
+            }
+            condition = new ScreenshotCondition(ScreenshotMoment.Scene, default, name, delay);
+            error = "";
+            return true;
+        }
+        error = $"it needs {Forms}, not '{text}'";
+        return false;
+    }
+
+    /// The condition as it is written on the command line.
+    public override string ToString()
+    {
+        var what = Moment switch
+        {
+            ScreenshotMoment.Play => PlayName,
+            ScreenshotMoment.Panel => PanelPrefix + ScreenPreview.NameOf(Panel),
+            _ => ScenePrefix + Scene,
+        };
+        return DelaySeconds > 0f ? what + "+" + DelaySeconds.ToString(CultureInfo.InvariantCulture) : what;
+    }
+
+    /// Whether the moment has come in the running game, looked at once per frame before it is drawn. The delay
+    /// counts the frame time from the first frame the moment was there, even if it has passed again since.
+    public Func<bool> Watch(GameRuntime runtime)
+    {
+        bool seen = false;
+        double since = 0;
+        return () =>
+        {
+            var now = runtime.Time.unscaledTimeAsDouble;
+            if (!seen)
+            {
+                if (!Holds(runtime)) return false;
+                seen = true;
+                since = now;
+            }
+            // A hair under the delay still counts, so "+0.5" at 1/60 s a frame is the thirtieth frame, not the next.
+            return now - since + 1e-6 >= DelaySeconds;
+        };
+    }
+
+    bool Holds(GameRuntime runtime)
+    {
+        switch (Moment)
+        {
+            case ScreenshotMoment.Scene:
+                return !runtime.Scenes.IsLoading && runtime.Scenes.Active.name == Scene;
+            case ScreenshotMoment.Play:
+            {
+                var gc = Running();
+                return gc is not null && gc.ISstart && !gc.IsEnd;
+            }
+            default:
+            {
+                var gc = Running();
+                if (gc is null) return false;
+                var shown = ScreenPreview.PanelOf(gc, Panel);
+                return shown is not null && shown.activeInHierarchy;
+            }
+        }
+    }
+
+    /// The controller of the level being played, if one is.
+    static GameController? Running()
+    {
+        var gc = GameController.Instance;
+        return gc is null || !gc || !gc.isActiveAndEnabled ? null : gc;
+    }
+}
