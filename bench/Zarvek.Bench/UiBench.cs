@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Zarvek.Platform;
 
 namespace Zarvek.Bench;

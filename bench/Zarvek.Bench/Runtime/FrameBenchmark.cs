@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Zarvek.Game.Content.Flight;
 using Zarvek.Platform;
 
 namespace Zarvek.Bench;

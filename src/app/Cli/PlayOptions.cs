@@ -1,6 +1,3 @@
-using Zarvek.Game.Combat.Autoplay;
-using Zarvek.Game.Diagnostics;
-
 namespace Zarvek.App.Cli;
 
 /// What the player (or a script) asked for on the command line.

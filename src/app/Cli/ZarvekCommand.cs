@@ -3,7 +3,6 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using Zarvek.App.Launch;
-using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Diagnostics;
 using Zarvek.Game.Match;
 using Zarvek.Platform;

@@ -1,6 +1,6 @@
 using Zarvek.Platform;
-using RlMesh = Raylib_cs.Mesh;
 using Raylib = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Zarvek.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
-using GameTexture = Zarvek.Platform.Texture2D;
 using Color32 = Zarvek.Platform.Color32;
+using GameTexture = Zarvek.Platform.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Zarvek.Desktop.Rendering;

@@ -3,7 +3,6 @@ using Zarvek.Desktop.Rendering;
 using Zarvek.Desktop.Text;
 using Zarvek.Platform;
 using GameTexture = Zarvek.Platform.Texture2D;
-using RlColor = Raylib_cs.Color;
 
 namespace Zarvek.Desktop.Ui;
 

@@ -1,4 +1,3 @@
-using Zarvek.Game.Combat.Guns;
 using Zarvek.Game.Content.Guns;
 using Zarvek.Game.Content.Jets;
 using Zarvek.Game.Content.Palettes;

@@ -1,4 +1,3 @@
-using Zarvek.Game.Combat.Guns;
 using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Match;

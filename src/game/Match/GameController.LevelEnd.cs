@@ -1,7 +1,4 @@
 using Zarvek.Game.Ads;
-using Zarvek.Game.Analytics;
-using Zarvek.Game.Combat.Jets;
-using Zarvek.Game.Frontend;
 using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Match;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Zarvek.Game.Ads;
-using Zarvek.Game.Frontend;
 using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Match;

@@ -1,7 +1,5 @@
 using Zarvek.Game.Ads;
 using Zarvek.Game.Analytics;
-using Zarvek.Game.Combat.Guns;
-using Zarvek.Game.Content.Sounds.Synth;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Names;
 

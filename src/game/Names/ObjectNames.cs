@@ -1,7 +1,3 @@
-using Zarvek.Game.Combat.Attacks;
-using Zarvek.Game.Match;
-using Zarvek.Game.Scenes.Environments;
-
 namespace Zarvek.Game.Names;
 
 /// Names of scene objects the game finds by name.

@@ -1,6 +1,3 @@
-using Zarvek.Game.Combat.Guns;
-using Zarvek.Game.Content.Sounds.Synth;
-
 namespace Zarvek.Game.Names;
 
 /// Every key the game keeps in the progress store. Keys built from a number append its decimal digits

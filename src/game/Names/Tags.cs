@@ -1,5 +1,3 @@
-using Zarvek.Game.Combat.Jets;
-
 namespace Zarvek.Game.Names;
 
 /// Object tags the scenes give and the game looks for.

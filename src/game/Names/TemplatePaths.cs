@@ -1,5 +1,3 @@
-using Zarvek.Game.Ads;
-
 namespace Zarvek.Game.Names;
 
 /// Paths of the templates the game instantiates.

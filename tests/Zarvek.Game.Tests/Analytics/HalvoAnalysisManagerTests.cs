@@ -1,5 +1,4 @@
 using Zarvek.Game.Analytics;
-using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Hosting;
 using Zarvek.Platform;
 

@@ -1,7 +1,6 @@
 using Zarvek.Game.Combat.Bullets;
 using Zarvek.Game.Combat.Guns;
 using Zarvek.Game.Combat.HitZones;
-using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
 using Zarvek.Game.Names;

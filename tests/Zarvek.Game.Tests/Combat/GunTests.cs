@@ -1,5 +1,4 @@
 using Zarvek.Game.Combat.Guns;
-using Zarvek.Game.Content;
 using Zarvek.Game.Names;
 using Zarvek.Platform;
 

@@ -1,6 +1,5 @@
 using Zarvek.Game.Combat.Attacks;
 using Zarvek.Game.Combat.Jets;
-using Zarvek.Game.Content.Flight;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
 using Zarvek.Game.Names;

@@ -1,5 +1,3 @@
-using Zarvek.Game.Combat.Attacks;
-using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Content.Jets;
 using Zarvek.Game.Content.Palettes;
 using Zarvek.Game.Content.Terrain;

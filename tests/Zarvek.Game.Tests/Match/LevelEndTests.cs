@@ -1,10 +1,7 @@
 using Zarvek.Game.Ads;
-using Zarvek.Game.Combat.Guns;
-using Zarvek.Game.Content.Sounds.Synth;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
 using Zarvek.Game.Names;
-using Zarvek.Game.Scenes.Placeholders;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Match;

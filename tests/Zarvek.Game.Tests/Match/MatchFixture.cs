@@ -1,6 +1,5 @@
 using Zarvek.Game.Combat.Attacks;
 using Zarvek.Game.Combat.Guns;
-using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Hosting;

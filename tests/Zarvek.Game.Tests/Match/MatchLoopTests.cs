@@ -1,5 +1,4 @@
 using Zarvek.Game.Combat.Jets;
-using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
 using Zarvek.Game.Names;
 using Zarvek.Platform;

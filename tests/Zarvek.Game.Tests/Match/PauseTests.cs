@@ -1,5 +1,4 @@
 using Zarvek.Game.Ads;
-using Zarvek.Game.Frontend;
 using Zarvek.Game.Names;
 using Zarvek.Platform;
 

@@ -1,5 +1,4 @@
 using Zarvek.Game.Diagnostics;
-using Zarvek.Game.Match;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Match;

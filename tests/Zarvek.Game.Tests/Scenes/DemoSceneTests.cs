@@ -3,7 +3,6 @@ using Zarvek.Game.Match;
 using Zarvek.Game.Names;
 using Zarvek.Game.Scenes;
 using Zarvek.Game.Scenes.Demo;
-using Zarvek.Game.Scenes.Placeholders;
 using Zarvek.Platform;
 
 namespace Zarvek.Game.Tests.Scenes;

@@ -1,5 +1,3 @@
-using Zarvek.Platform;
-
 namespace Zarvek.Platform.Tests.Analytics;
 
 public sealed class SqliteAnalyticsOutboxTests : IDisposable

@@ -1,5 +1,3 @@
-using Zarvek.Platform;
-
 namespace Zarvek.Platform.Tests.Audio;
 
 public sealed class AudioSourceTests

@@ -1,5 +1,3 @@
-using Zarvek.Platform;
-
 namespace Zarvek.Platform.Tests.Particles;
 
 public sealed class LifeValueTests

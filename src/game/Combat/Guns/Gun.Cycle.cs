@@ -1,4 +1,3 @@
-using Zarvek.Game.Content;
 using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Combat.Guns;

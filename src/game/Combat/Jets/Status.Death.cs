@@ -1,7 +1,6 @@
 using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Combat.Attacks;
 using Zarvek.Game.Match;
-using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Combat.Jets;
 

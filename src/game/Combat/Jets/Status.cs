@@ -1,6 +1,5 @@
 using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Match;
-using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Combat.Jets;
 

@@ -1,4 +1,3 @@
-using Zarvek.Game.Content;
 using Zarvek.Game.Match;
 using Zarvek.Game.Names;
 

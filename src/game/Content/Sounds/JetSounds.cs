@@ -1,4 +1,3 @@
-using Zarvek.Game.Content.Flight;
 using Zarvek.Game.Content.Sounds.Synth;
 
 namespace Zarvek.Game.Content.Sounds;

@@ -1,5 +1,4 @@
 using Zarvek.Game.Content.Meshes;
-using Zarvek.Game.Content.Palettes;
 
 namespace Zarvek.Game.Content.Terrain;
 

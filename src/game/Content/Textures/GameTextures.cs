@@ -1,4 +1,3 @@
-using Zarvek.Game.Content.Meshes;
 using Zarvek.Game.Content.Palettes;
 
 namespace Zarvek.Game.Content.Textures;

@@ -1,5 +1,3 @@
-using Zarvek.Game.Content.Meshes;
-
 namespace Zarvek.Game.Content.Textures;
 
 /// Paints a texture from a function of the pixel centre, with soft edges: shapes are given as signed distances

@@ -1,5 +1,3 @@
-using Zarvek.Game.Content.Flight;
-
 namespace Zarvek.Game.Scenes.Demo;
 
 /// Keeps its object turning about its up axis and bobbing gently, by tweens.

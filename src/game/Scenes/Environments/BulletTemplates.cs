@@ -1,5 +1,4 @@
 using Zarvek.Game.Combat.Bullets;
-using Zarvek.Game.Combat.Guns;
 using Zarvek.Game.Content;
 using Zarvek.Game.Content.Effects;
 using Zarvek.Game.Content.Guns;

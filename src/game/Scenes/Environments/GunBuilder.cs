@@ -1,7 +1,6 @@
 using Zarvek.Game.Combat.Guns;
 using Zarvek.Game.Content;
 using Zarvek.Game.Content.Effects;
-using Zarvek.Game.Content.Flight;
 using Zarvek.Game.Content.Guns;
 using Zarvek.Game.Content.Sounds;
 using Zarvek.Game.Names;

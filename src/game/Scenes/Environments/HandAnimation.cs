@@ -1,4 +1,3 @@
-using Zarvek.Game.Content.Flight;
 using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Scenes.Environments;

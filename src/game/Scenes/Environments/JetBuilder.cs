@@ -1,5 +1,4 @@
 using Zarvek.Game.Combat.Attacks;
-using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Content;
 using Zarvek.Game.Content.Effects;
 using Zarvek.Game.Content.Flight;

@@ -1,6 +1,5 @@
 using Zarvek.Game.Combat.HitZones;
 using Zarvek.Game.Content.Jets;
-using Zarvek.Game.Content.Sounds;
 using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;

@@ -1,4 +1,3 @@
-using Zarvek.Game.Combat.Attacks;
 using Zarvek.Game.Combat.Jets;
 using Zarvek.Game.Content;
 using Zarvek.Game.Content.Jets;

@@ -1,4 +1,3 @@
-using Zarvek.Game.Combat.Attacks;
 using Zarvek.Game.Content.Flight;
 using Zarvek.Game.Content.Jets;
 

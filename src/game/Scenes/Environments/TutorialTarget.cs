@@ -2,7 +2,6 @@ using Zarvek.Game.Combat.HitZones;
 using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Content;
 using Zarvek.Game.Content.Meshes;
-using Zarvek.Game.Content.Sounds;
 using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Scenes.Environments;
