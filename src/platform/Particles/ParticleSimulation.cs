@@ -15,7 +15,7 @@ public sealed class ParticleSimulation : IRuntimeSystem
     public int Order => 200;
 
     /// What a gravity modifier of 1 falls with.
-    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 gravity { get; set; } = PhysicsSystem.DefaultGravity;
 
     /// Systems with something to simulate or draw.
     public int Count => live.Count;

@@ -48,7 +48,7 @@ public sealed partial class ParticleSystem : Component, IRosterMember
     [NonSerialized] uint rng;
     [NonSerialized] Vector3 lastEmitterPosition;
     [NonSerialized] bool haveLastPosition;
-    [NonSerialized] Vector3 stepGravity = new(0f, -9.81f, 0f);
+    [NonSerialized] Vector3 stepGravity = PhysicsSystem.DefaultGravity;
     [NonSerialized] int rosterSlot = -1;
 
     int IRosterMember.RosterSlot { get => rosterSlot; set => rosterSlot = value; }

@@ -11,7 +11,7 @@ public static class Physics
 
     static PhysicsSystem W => PhysicsSystem.Of(GameRuntime.Require());
 
-    /// The pull on every body that uses gravity; (0, −9.81, 0) at start. Changing it wakes resting bodies.
+    /// The pull on every body that uses gravity; (0, −9.8, 0) at start. Changing it wakes resting bodies.
     public static Vector3 gravity
     {
         get => W.gravity;

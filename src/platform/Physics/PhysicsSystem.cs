@@ -14,7 +14,7 @@ namespace Zarvek.Platform;
 /// only after it, so a handler may move, create or destroy anything.
 public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
 {
-    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    public static readonly Vector3 DefaultGravity = new(0f, -9.8f, 0f);
 
     readonly GameRuntime rt;
     readonly World world;

@@ -232,4 +232,9 @@ public sealed class LevelSetupTests
         Assert.Equal(1f, Time.timeScale);
         Assert.False(AudioListener.pause);
     }
+
+    [Fact]
+    public void ThePlatformsGravityIsTheMatchsNormalGravity() =>
+        // Scenes without a match (the menus, the demo) and the time before a match starts fall with the platform's.
+        Assert.Equal(GameController.NormalGravity, PhysicsSystem.DefaultGravity);
 }

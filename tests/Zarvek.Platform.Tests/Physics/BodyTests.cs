@@ -5,6 +5,15 @@ namespace Zarvek.Platform.Tests.PhysicsTests;
 public sealed class BodyTests
 {
     [Fact]
+    public void AWorldStartsWithNormalGravity()
+    {
+        // The game brings gravity back to 9.8 after a crash; a world must start with the same pull, or the first
+        // crash would change how everything else falls for the rest of the level.
+        using var host = Load(() => { });
+        Assert.Equal(new Vector3(0, -9.8f, 0), Physics.gravity);
+    }
+
+    [Fact]
     public void ABallFallsUnderGravityAndComesToRestOnTheGround()
     {
         Rigidbody ball = null!;
@@ -15,8 +24,8 @@ public sealed class BodyTests
         });
 
         host.Step(25); // half a second of free fall: y = 5 - g t² / 2
-        Near(5f - 0.5f * 9.81f * 0.25f, ball.transform.position.Y, 0.1f, "height after 0.5 s");
-        Near(-9.81f * 0.5f, ball.velocity.Y, 0.25f, "fall speed after 0.5 s");
+        Near(5f - 0.5f * 9.8f * 0.25f, ball.transform.position.Y, 0.1f, "height after 0.5 s");
+        Near(-9.8f * 0.5f, ball.velocity.Y, 0.25f, "fall speed after 0.5 s");
 
         host.Step(150);
         Near(0.5f, ball.transform.position.Y, 0.03f, "resting height");
