@@ -10,7 +10,10 @@ public interface ILinkOpener
 /// is refused with one log line, so text from a configuration document can never start a program.
 public static class ExternalLinks
 {
-    /// Links asked for where no opener is installed (the headless host): kept so tests can see them.
+    public const string NoOpenerLog = "Link not opened (nothing opens links here)";
+
+    /// An opener that only keeps the links it is given. Tests install it to see what the game opened; the game
+    /// itself never does, so a run without a real opener says so instead of pretending a link went out.
     public sealed class Recorder : ILinkOpener
     {
         readonly List<Uri> opened = new();
@@ -29,7 +32,8 @@ public static class ExternalLinks
         return true;
     }
 
-    /// Returns whether the link was handed to the opener.
+    /// Returns whether the link was handed to the opener. Where none is installed (the headless host) the link
+    /// is refused with one log line.
     public static bool Open(string? text)
     {
         var rt = GameRuntime.Require();
@@ -41,8 +45,8 @@ public static class ExternalLinks
         var opener = rt.Services.Get<ILinkOpener>();
         if (opener is null)
         {
-            opener = new Recorder();
-            rt.Services.Set<ILinkOpener>(opener);
+            rt.Log.Warning($"{NoOpenerLog}: {uri}");
+            return false;
         }
         try
         {

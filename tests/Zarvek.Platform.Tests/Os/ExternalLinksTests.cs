@@ -20,4 +20,13 @@ public sealed class ExternalLinksTests
         Assert.Equal(opened ? 1 : 0, recorder.Opened.Count);
         Assert.Equal(!opened, host.Log.Contains("Link refused"));
     }
+
+    [Fact]
+    public void WithoutAnOpenerALinkIsReportedAsNotOpenedAndNoneIsInstalled()
+    {
+        using var host = new HeadlessHost();
+        Assert.False(ExternalLinks.Open("https://example.org/store/apps/details?id=com.zarvek.game"));
+        Assert.True(host.Log.Contains(ExternalLinks.NoOpenerLog));
+        Assert.Null(host.Runtime.Services.Get<ILinkOpener>());
+    }
 }
