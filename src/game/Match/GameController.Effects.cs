@@ -78,11 +78,11 @@ public sealed partial class GameController
         SetShown(LoadingUI, true);
         var label = LoadingUI ? LoadingUI.GetComponentInChildren<Text>(includeInactive: true) : null;
         var input = GameRuntime.Require().Input;
-        bool pointerWasHeld = input.PointerHeld;
         while (!load.isDone)
         {
-            bool pointerDown = input.PointerHeld && !pointerWasHeld;
-            pointerWasHeld = input.PointerHeld;
+            // This frame's touch, a quick tap pressed and released between two frames included; a finger that was
+            // already down does not count.
+            bool pointerDown = input.PointerDown;
             if (label) label.text = LoadingProgressPrefix + NumberText.Of((int)(load.progress * 100f)) + "%";
             if (load.progress >= 0.9f)
             {

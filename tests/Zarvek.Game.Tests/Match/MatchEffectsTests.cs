@@ -67,8 +67,10 @@ public sealed class MatchEffectsTests
         Assert.Equal(0.94f, euler.Y, 2);
     }
 
-    [Fact]
-    public void StartSceneShowsTheProgressAndWaitsForATouchOnceTheSceneIsReady()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StartSceneShowsTheProgressAndWaitsForATouchOnceTheSceneIsReady(bool tap)
     {
         using var m = new MatchFixture(4);
         bool built = false;
@@ -91,7 +93,29 @@ public sealed class MatchEffectsTests
         Assert.Equal("Touch To Continue", label.text);
         Assert.Equal(MatchFixture.SceneName, SceneLoader.GetActiveScene().name);
 
+        // A press that is held, or a tap pressed and released between two frames.
+        if (tap) m.Host.Input.TapPointer();
+        else m.Host.Input.PointerHeld = true;
+        m.Host.Step(3);
+        Assert.Equal("Next", SceneLoader.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void AFingerAlreadyDownWhenTheLoadingStartsMustTouchAgain()
+    {
+        using var m = new MatchFixture(4);
+        m.Host.Runtime.Scenes.Register(new DelegateSceneBuilder("Next", _ => new GameObject("next scene")));
+        m.Host.Step();
+        var gc = m.Controller;
         m.Host.Input.PointerHeld = true;
+        m.Host.Step();
+        gc.StartCoroutine(gc.StartScene("Next"));
+        m.Host.RunFor(0.5f);
+        Assert.Equal(MatchFixture.SceneName, SceneLoader.GetActiveScene().name);
+
+        m.Host.Input.PointerHeld = false;
+        m.Host.Step();
+        m.Host.Input.TapPointer();
         m.Host.Step(3);
         Assert.Equal("Next", SceneLoader.GetActiveScene().name);
     }
