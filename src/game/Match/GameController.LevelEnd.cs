@@ -26,7 +26,11 @@ public sealed partial class GameController
     public void SurvivalModeComplete()
     {
         SetShown(GameCompleteUI, true);
-        if (doubleUpBtn) doubleUpBtn.interactable = true;
+        if (doubleUpBtn)
+        {
+            doubleUpBtn.interactable = true;
+            if (SurvivalDoubleUpPlace) doubleUpBtn.transform.SetParent(SurvivalDoubleUpPlace, false);
+        }
         ShowResultChild(SurvivalResultChild);
         int jets = GameConstants.CrashedJetsSM;
         SetText(totalJets, "YOU CRASHED " + NumberText.Of(jets) + " JETS");

@@ -107,6 +107,9 @@ public sealed partial class GameController : Component
     public float totalTime;
     public int totalSpears;
     public Button? doubleUpBtn, noThankxBtn, claimBtn;
+    /// Where the double-coins button stands on the survival result. The one button is built on the classic result;
+    /// a survival match never shows that one, so its end moves the button here, where the player sees it.
+    public Transform? SurvivalDoubleUpPlace;
     public GameObject? claimGiftPanel, wonPanel;
     public Text? coinsTxt;
     public Image? gunGiftImage;

@@ -144,6 +144,54 @@ public sealed class GameplayCanvasTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void TheSurvivalResultShowsTheDoubleCoinsButtonAndATapThereAsksForTheAd(int width, int height)
+    {
+        using var m = new MatchFixture(5, survival: true, realCanvas: true);
+        m.Host.Input.ScreenSize = new Vector2(width, height);
+        var gc = m.Controller;
+        Assert.True(m.Host.RunUntil(() => gc.ISstart, 5f));
+        gc.GameOver();
+        m.Host.Step();
+
+        var button = gc.doubleUpBtn!;
+        var survival = gc.GameCompleteUI!.transform.GetChild(GameController.SurvivalResultChild);
+        Assert.True(button.gameObject.activeInHierarchy && button.interactable);
+        Assert.True(button.transform.IsChildOf(survival));
+        // It stands on the survival card, clear of the card's other buttons.
+        var rect = button.GetComponent<RectTransform>()!.screenRect;
+        var card = survival.Find("Card")!.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(rect.xMin >= card.xMin && rect.xMax <= card.xMax && rect.yMin >= card.yMin && rect.yMax <= card.yMax);
+        foreach (var other in survival.GetComponentsInChildren<Button>())
+            if (other != button) Assert.False(Overlap(rect, other.GetComponent<RectTransform>()!.screenRect), other.name);
+
+        m.Host.Input.PointerPosition = m.Host.Runtime.Ui.ScreenPointOf(button.gameObject);
+        m.Host.Input.TapPointer();
+        m.Host.Step(2);
+        Assert.True(GameConstants.isCoinsDouble);
+        Assert.False(button.interactable);
+
+        static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+    }
+
+    [Fact]
+    public void TheClassicWinKeepsTheDoubleCoinsButtonOnItsOwnPanel()
+    {
+        using var m = new MatchFixture(7, realCanvas: true, prefs: p => p.SetInt(PrefKeys.RateDialog, 1));
+        var gc = m.Controller;
+        Assert.True(m.Host.RunUntil(() => gc.ISstart, 5f));
+        gc.GameComplete();
+        m.Host.Step();
+        Assert.True(gc.doubleUpBtn!.transform.IsChildOf(gc.wonPanel!.transform));
+        Assert.True(gc.doubleUpBtn.gameObject.activeInHierarchy);
+        m.Host.Input.PointerPosition = m.Host.Runtime.Ui.ScreenPointOf(gc.doubleUpBtn.gameObject);
+        m.Host.Input.TapPointer();
+        m.Host.Step(2);
+        Assert.True(GameConstants.isCoinsDouble);
+    }
+
+    [Theory]
     [InlineData(1, new[] { "NextTut1", "SwipeFinger", "animatedHand" })]
     [InlineData(4, new string[0])]
     public void OnlyTheFirstLevelShowsTutorialHints(int level, string[] shown)

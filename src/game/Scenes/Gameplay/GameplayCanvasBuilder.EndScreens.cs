@@ -31,6 +31,10 @@ public static partial class GameplayCanvasBuilder
         GameController gc, string operation) =>
         UiKit.Button(name, parent, UiKit.Center, new Vector2(x, y), ScreenButton, caption, color, gc, operation);
 
+    /// An empty spot of a button's size that a button shared by two screens moves into.
+    static Transform ButtonPlace(Transform parent, float x, float y) =>
+        UiKit.Node("DoubleUpPlace", parent, UiKit.Center, new Vector2(x, y), ScreenButton).transform;
+
     static void BuildPause(GameController gc, Transform t)
     {
         var pause = Screen(t, "PauseUI", "PAUSED", UiKit.TextColor, new Vector2(440f, 420f), 140f);
@@ -72,8 +76,8 @@ public static partial class GameplayCanvasBuilder
             new Vector2(110f, 40f), "0 %", 26, TextAnchor.MiddleLeft, UiKit.TextColor, FontStyle.Bold);
         gc.landscapeProgressBar = UiKit.TrackedBar("GiftWellThin", "landscapeProgressBar", won.transform, UiKit.Center,
             new Vector2(0f, -46f), new Vector2(300f, 8f), UiKit.Accent, 0f);
-        gc.doubleUpBtn = ScreenAction("doubleUpBtn", won.transform, -Column, -118f, "DOUBLE COINS", UiKit.GoodColor, gc,
-            nameof(GameController.coinsDoubleUpClick));
+        gc.doubleUpBtn = ScreenAction("doubleUpBtn", ButtonPlace(won.transform, -Column, -118f), 0f, 0f, "DOUBLE COINS",
+            UiKit.GoodColor, gc, nameof(GameController.coinsDoubleUpClick));
         gc.noThankxBtn = ScreenAction("noThankxBtn", won.transform, Column, -118f, "NEXT", UiKit.ButtonColor, gc,
             nameof(GameController.Next));
         ScreenAction("Restart", won.transform, -Column, -200f, "REPLAY", UiKit.ButtonColor, gc, nameof(GameController.Restart));
@@ -154,12 +158,14 @@ public static partial class GameplayCanvasBuilder
         var survival = UiKit.Cover("SurvivalResult", win, shown: false);
         UiKit.Card(survival.transform, new Vector2(640f, 440f));
         Title(survival.transform, "SURVIVAL OVER", UiKit.Accent, 165f);
-        gc.totalJets = UiKit.Label("totalJets", survival.transform, UiKit.Center, new Vector2(0f, 85f),
+        gc.totalJets = UiKit.Label("totalJets", survival.transform, UiKit.Center, new Vector2(0f, 92f),
             new Vector2(600f, 60f), "YOU CRASHED 0 JETS", 40, TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
-        gc.Coins = CoinLine("Coins", survival.transform, 10f, "0");
+        gc.Coins = CoinLine("Coins", survival.transform, 28f, "0");
         gc.Coins.color = UiKit.Accent;
-        ScreenAction("Restart", survival.transform, -Column, -130f, "PLAY AGAIN", UiKit.GoodColor, gc, nameof(GameController.Restart));
-        ScreenAction("Menu", survival.transform, Column, -130f, "MAIN MENU", UiKit.ButtonColor, gc, nameof(GameController.MainMenu));
+        // The win panel's double-coins button comes here when the survival result shows (see the controller).
+        gc.SurvivalDoubleUpPlace = ButtonPlace(survival.transform, 0f, -55f);
+        ScreenAction("Restart", survival.transform, -Column, -140f, "PLAY AGAIN", UiKit.ButtonColor, gc, nameof(GameController.Restart));
+        ScreenAction("Menu", survival.transform, Column, -140f, "MAIN MENU", UiKit.ButtonColor, gc, nameof(GameController.MainMenu));
     }
 
     static void BuildRateDialog(GameController gc, Transform t)
