@@ -49,6 +49,10 @@ internal static class GameLauncher
             return e.Origin == DataDirectory.OptionName ? ExitCodes.Usage : ExitCodes.Failed;
         }
         string? screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
+        // A preview keeps nothing in the directory, so it may look at a screen while the game plays there.
+        DataDirectoryLock? held = null;
+        if (options.Preview is null && !OneGamePerDirectory.TryTake(dataDir, stderr, out held)) return ExitCodes.Failed;
+        using var directoryLock = held;
 
         using var stop = new CancellationTokenSource();
         using var signals = StopSignals.Register(stop);

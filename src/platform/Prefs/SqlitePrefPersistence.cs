@@ -219,6 +219,8 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         try
         {
             conn.Open();
+            // SQLite's own wait on a busy file retries within milliseconds; without it each retry sleeps 150 ms.
+            Execute(conn, "PRAGMA busy_timeout = 2000");
             return conn;
         }
         catch
@@ -228,32 +230,53 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         }
     }
 
+    /// Reads the file's header, checks that it is ours and reads its rows, all in one snapshot: another copy may be
+    /// laying out a new file at this very moment, and fields read in separate statements could catch its work half
+    /// done (the id still 0 beside a version already 1) and take a valid store for a foreign one.
     Dictionary<string, PrefValue> ReadVerified(SqliteConnection conn)
     {
-        long appId = Scalar<long>(conn, "PRAGMA application_id");
-        long version = Scalar<long>(conn, "PRAGMA user_version");
-        long objects = Scalar<long>(conn, "SELECT count(*) FROM sqlite_schema");
-        if (appId == 0 && version == 0 && objects == 0)
+        using (var read = conn.BeginTransaction(deferred: true))
         {
-            // A new (or empty) file: lay out the table.
-            using var tx = conn.BeginTransaction();
-            Execute(conn, CreateSchema, tx);
-            Execute(conn, $"PRAGMA application_id = {ApplicationId}", tx);
-            Execute(conn, $"PRAGMA user_version = {SchemaVersion}", tx);
-            tx.Commit();
-            return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            var header = ReadHeader(conn, read);
+            if (!header.IsEmpty) return Verified(conn, read, header);
         }
-        if (appId != ApplicationId) throw new UnreadableStoreException("it is not a progress store");
-        if (version != SchemaVersion) throw new UnreadableStoreException($"unknown store layout {version}");
-        if (!HasExpectedColumns(conn)) throw new UnreadableStoreException("its table has the wrong columns");
-        string check = Scalar<string>(conn, "PRAGMA quick_check") ?? "";
-        if (check != "ok") throw new UnreadableStoreException($"integrity check failed: {check}");
-        return ReadRows(conn);
+        // A new (or empty) file: lay out the table under the write lock, unless another copy has done so since.
+        using var tx = conn.BeginTransaction(deferred: false);
+        var again = ReadHeader(conn, tx);
+        if (!again.IsEmpty) return Verified(conn, tx, again);
+        Execute(conn, CreateSchema, tx);
+        Execute(conn, $"PRAGMA application_id = {ApplicationId}", tx);
+        Execute(conn, $"PRAGMA user_version = {SchemaVersion}", tx);
+        tx.Commit();
+        return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
     }
 
-    static bool HasExpectedColumns(SqliteConnection conn)
+    readonly record struct Header(long AppId, long Version, long Objects)
+    {
+        public bool IsEmpty => AppId == 0 && Version == 0 && Objects == 0;
+    }
+
+    static Header ReadHeader(SqliteConnection conn, SqliteTransaction tx) => new(
+        Scalar<long>(conn, "PRAGMA application_id", tx),
+        Scalar<long>(conn, "PRAGMA user_version", tx),
+        Scalar<long>(conn, "SELECT count(*) FROM sqlite_schema", tx));
+
+    Dictionary<string, PrefValue> Verified(SqliteConnection conn, SqliteTransaction tx, Header header)
+    {
+        if (header.AppId != ApplicationId) throw new UnreadableStoreException("it is not a progress store");
+        if (header.Version != SchemaVersion) throw new UnreadableStoreException($"unknown store layout {header.Version}");
+        if (!HasExpectedColumns(conn, tx)) throw new UnreadableStoreException("its table has the wrong columns");
+        string check = Scalar<string>(conn, "PRAGMA quick_check", tx) ?? "";
+        if (check != "ok") throw new UnreadableStoreException($"integrity check failed: {check}");
+        var values = ReadRows(conn, tx);
+        tx.Commit();
+        return values;
+    }
+
+    static bool HasExpectedColumns(SqliteConnection conn, SqliteTransaction tx)
     {
         using var cmd = conn.CreateCommand();
+        cmd.Transaction = tx;
         cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
         using var r = cmd.ExecuteReader();
         ReadOnlySpan<string> expected = ["key", "type", "value"];
@@ -266,11 +289,12 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         return i == expected.Length;
     }
 
-    Dictionary<string, PrefValue> ReadRows(SqliteConnection conn)
+    Dictionary<string, PrefValue> ReadRows(SqliteConnection conn, SqliteTransaction tx)
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         int skipped = 0;
         using var cmd = conn.CreateCommand();
+        cmd.Transaction = tx;
         cmd.CommandText = "SELECT key, type, value, typeof(value) FROM prefs";
         using var r = cmd.ExecuteReader();
         while (r.Read())
@@ -338,9 +362,10 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         cmd.ExecuteNonQuery();
     }
 
-    static T? Scalar<T>(SqliteConnection conn, string sql)
+    static T? Scalar<T>(SqliteConnection conn, string sql, SqliteTransaction? tx = null)
     {
         using var cmd = conn.CreateCommand();
+        cmd.Transaction = tx;
         cmd.CommandText = sql;
         object? o = cmd.ExecuteScalar();
         return o is null or DBNull ? default : (T)Convert.ChangeType(o, typeof(T), CultureInfo.InvariantCulture);
