@@ -35,9 +35,9 @@ public sealed partial class GameController
         int jets = GameConstants.CrashedJetsSM;
         SetText(totalJets, "YOU CRASHED " + NumberText.Of(jets) + " JETS");
         SetShown(headerPanel, false);
-        int payout = jets * SurvivalCoinsPerJet;
+        int payout = CoinBalance.Times(jets, SurvivalCoinsPerJet);
         SetText(Coins, NumberText.Of(payout));
-        PrefStore.SetInt(PrefKeys.RewardCoins, PrefStore.GetInt(PrefKeys.RewardCoins, 0) + payout);
+        CoinBalance.Add(payout);
         PrefStore.Save();
         if (HeaderPanelScript) HeaderPanelScript.show_coins();
         IsEnd = true;
@@ -57,7 +57,7 @@ public sealed partial class GameController
         SetShown(GameCompleteUI, true);
         ShowResultChild(WinResultChild);
 
-        PrefStore.SetInt(PrefKeys.RewardCoins, PrefStore.GetInt(PrefKeys.RewardCoins, 0) + ClassicWinCoins);
+        CoinBalance.Add(ClassicWinCoins);
         SetText(coinsTxt, "X " + NumberText.Of(ClassicWinCoins));
 
         if (ratePrompt)

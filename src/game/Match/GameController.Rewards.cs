@@ -96,7 +96,7 @@ public sealed partial class GameController
     public void showEarnedCoinsAfterAd()
     {
         if (doubleUpBtn) doubleUpBtn.interactable = false;
-        PrefStore.SetInt(PrefKeys.RewardCoins, PrefStore.GetInt(PrefKeys.RewardCoins, 0) + RewardedCoins);
+        CoinBalance.Add(RewardedCoins);
         PrefStore.Save();
         Tweener.Value(this, RewardedCoins, RewardedCoins * 2, BarTweenSeconds, EaseType.OutQuad, nameof(tweenOnUpdateCallBack2));
         Invoke(nameof(OverrideNext), AfterCoinsDelay);
@@ -144,7 +144,7 @@ public sealed partial class GameController
         {
             if (giftCoinsTxt) giftCoinsTxt.gameObject.SetActive(true);
             SetShown(coinsParticels, true);
-            PrefStore.SetInt(PrefKeys.RewardCoins, PrefStore.GetInt(PrefKeys.RewardCoins, 0) + RewardedCoins);
+            CoinBalance.Add(RewardedCoins);
         }
         PrefStore.Save();
         Invoke(nameof(OverrideNext), AfterGiftDelay);

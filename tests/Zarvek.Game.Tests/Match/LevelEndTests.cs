@@ -202,4 +202,36 @@ public sealed class LevelEndTests
         Assert.Equal("YOU CRASHED 2 JETS", GameController.Instance.totalJets!.text);
         Assert.Equal(20, game.Prefs.GetInt(PrefKeys.RewardCoins));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10)]
+    [InlineData(int.MaxValue)]
+    public void EveryPayoutStopsAtTheLargestBalanceInsteadOfTurningNegative(int start)
+    {
+        using var w = new Won(4, p =>
+        {
+            p.SetInt(PrefKeys.RewardCoins, start);
+            for (int g = 1; g <= 6; g++) p.SetInt(PrefKeys.Gun(g), 1);   // the gift pays coins
+        });
+        Assert.Equal(int.MaxValue, w.Saved(PrefKeys.RewardCoins));
+        w.Gc.coinsDoubleUpClick();
+        w.Gc.showEarnedCoinsAfterAd();
+        Assert.Equal(int.MaxValue, w.Saved(PrefKeys.RewardCoins));
+        w.Gc.giftClaimClick();
+        w.Gc.giftForUserAfterAd();
+        Assert.Equal(int.MaxValue, w.Saved(PrefKeys.RewardCoins));
+    }
+
+    [Fact]
+    public void ASurvivalPayoutTooLargeToCountStopsAtTheLargestBalance()
+    {
+        using var game = HeadlessGame.Start(seed: 3, prefs: p => p.SetInt(PrefKeys.RewardCoins, 1000));
+        GameConstants.SurvivalMode = true;
+        game.Load(SceneNames.EveningRed);
+        Assert.True(game.RunUntil(() => GameController.Instance is { ISstart: true }, 10f));
+        GameConstants.CrashedJetsSM = int.MaxValue / 4;      // ten coins a jet is past the largest balance
+        GameController.Instance!.GameOver();
+        Assert.Equal(int.MaxValue, game.Prefs.GetInt(PrefKeys.RewardCoins));
+        Assert.Equal(NumberText.Of(int.MaxValue), GameController.Instance.Coins!.text);
+    }
 }

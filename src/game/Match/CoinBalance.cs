@@ -1,0 +1,21 @@
+using Zarvek.Game.Names;
+
+namespace Zarvek.Game.Match;
+
+/// The player's coin balance in the store. Payouts stop at the largest balance the store's integer can hold: past
+/// it the sum would wrap around to a large debt.
+public static class CoinBalance
+{
+    public static int Get() => PrefStore.GetInt(PrefKeys.RewardCoins, 0);
+
+    /// Adds <paramref name="coins"/> to the balance, saturating at both ends, and returns the new balance.
+    public static int Add(int coins)
+    {
+        int balance = (int)Math.Clamp((long)Get() + coins, int.MinValue, int.MaxValue);
+        PrefStore.SetInt(PrefKeys.RewardCoins, balance);
+        return balance;
+    }
+
+    /// <paramref name="count"/> items of <paramref name="each"/> coins, saturating.
+    public static int Times(int count, int each) => (int)Math.Clamp((long)count * each, int.MinValue, int.MaxValue);
+}
