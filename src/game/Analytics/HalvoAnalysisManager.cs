@@ -36,24 +36,31 @@ public sealed class HalvoAnalysisManager : Component
     {
         var mobile = Mobile;
         if (mobile is null) return;
-        var log = GameRuntime.Require().Log;
+        var runtime = GameRuntime.Require();
         try
         {
-            // Completes on a worker thread; all it does there is switch collection on and write one line.
-            mobile.CheckAndFixDependenciesAsync().ContinueWith(t =>
-            {
-                try
-                {
-                    mobile.SetAnalyticsCollectionEnabled(true);
-                    var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
-                    if (status != DependencyStatus.Available)
-                        log.Error($"Could not resolve all analytics dependencies: {status}");
-                }
-                catch (Exception e)
-                {
-                    log.Error($"Analytics dependency check failed: {e.Message}");
-                }
-            }, TaskScheduler.Default);
+            // The check completes on whatever thread the service likes; its outcome is handed to the main thread,
+            // which alone may call the service's switch and write to the log.
+            var queue = runtime.MainThread;
+            mobile.CheckAndFixDependenciesAsync().ContinueWith(
+                t => queue.Post(() => DependencyCheckDone(mobile, t, runtime.Log)),
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"Analytics dependency check failed: {e.Message}");
+        }
+    }
+
+    /// Collection goes on whatever the outcome; an outcome other than available is written to the log.
+    static void DependencyCheckDone(IMobileAnalytics mobile, Task<DependencyStatus> check, LogBook log)
+    {
+        try
+        {
+            mobile.SetAnalyticsCollectionEnabled(true);
+            var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
+            if (status != DependencyStatus.Available)
+                log.Error($"Could not resolve all analytics dependencies: {status}");
         }
         catch (Exception e)
         {

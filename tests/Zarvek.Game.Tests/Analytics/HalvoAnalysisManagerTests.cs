@@ -9,16 +9,21 @@ public sealed class HalvoAnalysisManagerTests
     sealed class FailingMobile : IMobileAnalytics
     {
         public bool Enabled;
+        public int? EnabledOnThread;
         public int Calls;
-        public DependencyStatus Status = DependencyStatus.Available;
+        public Task<DependencyStatus> Check = Task.FromResult(DependencyStatus.Available);
         public bool Throw = true;
         public void LogEvent(string name, params (string Name, string Value)[] parameters)
         {
             Calls++;
             if (Throw) throw new InvalidOperationException("service down");
         }
-        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(Status);
-        public void SetAnalyticsCollectionEnabled(bool enabled) => Enabled = enabled;
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Check;
+        public void SetAnalyticsCollectionEnabled(bool enabled)
+        {
+            Enabled = enabled;
+            EnabledOnThread = Environment.CurrentManagedThreadId;
+        }
     }
 
     static HalvoAnalysisManager Reporter(AnalyticsType type)
@@ -81,16 +86,36 @@ public sealed class HalvoAnalysisManagerTests
         Assert.True(host.Log.Contains("Game_Version was not sent"));
     }
 
-    [Fact]
-    public void AMissingDependencyStillSwitchesCollectionOn()
+    [Theory]
+    [InlineData(DependencyStatus.Available, false, null)]
+    [InlineData(DependencyStatus.UnavailableMissing, false, "Could not resolve all analytics dependencies: UnavailableMissing")]
+    [InlineData(DependencyStatus.Available, true, "Could not resolve all analytics dependencies: UnavailableOther")]
+    public void TheDependencyCheckEndsOnTheMainThreadAndAlwaysSwitchesCollectionOn(DependencyStatus status, bool fails,
+        string? line)
     {
         using var host = HeadlessGame.Start();
-        var mobile = new FailingMobile { Status = DependencyStatus.UnavailableMissing, Throw = false };
+        host.Step();
+        var check = new TaskCompletionSource<DependencyStatus>();
+        var mobile = new FailingMobile { Check = check.Task, Throw = false };
         host.Runtime.Services.Set<IMobileAnalytics>(mobile);
         Reporter(AnalyticsType.MOBILE);
-        Assert.True(SpinUntil(() => mobile.Enabled && host.Log.Contains("UnavailableMissing")));
-    }
+        int errorsBefore = host.Log.Recent.Count(l => l.Text.Contains("analytics dependencies"));
 
-    // The check completes on a worker thread; this waits for that thread, not for game time.
-    static bool SpinUntil(Func<bool> done) => SpinWait.SpinUntil(done, TimeSpan.FromSeconds(10));
+        // The service answers on a thread of its own; nothing of the game may run there.
+        var service = new Thread(() =>
+        {
+            if (fails) check.SetException(new InvalidOperationException("no service"));
+            else check.SetResult(status);
+        });
+        service.Start();
+        service.Join();
+        Assert.False(mobile.Enabled);
+        Assert.Equal(errorsBefore, host.Log.Recent.Count(l => l.Text.Contains("analytics dependencies")));
+
+        host.Step();
+        Assert.True(mobile.Enabled);
+        Assert.Equal(Environment.CurrentManagedThreadId, mobile.EnabledOnThread);
+        if (line is null) Assert.False(host.Log.Contains("analytics dependencies"));
+        else Assert.True(host.Log.Contains(line));
+    }
 }
