@@ -1,3 +1,4 @@
+using Zarvek.Desktop.Video;
 using Zarvek.Platform;
 
 namespace Zarvek.Desktop.Os;
@@ -9,5 +10,6 @@ public static class DesktopServices
     {
         runtime.Services.Set<IInstalledPackages>(new DesktopEntryPackages());
         runtime.Services.Set<ILinkOpener>(new DesktopLinkOpener());
+        runtime.Services.Set<IVideoPlayback>(new DesktopVideoPlayback());
     }
 }

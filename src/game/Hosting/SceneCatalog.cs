@@ -1,5 +1,6 @@
 using Zarvek.Game.Scenes;
 using Zarvek.Game.Scenes.Environments;
+using Zarvek.Game.Scenes.Frontend;
 using Zarvek.Game.Scenes.Placeholders;
 
 namespace Zarvek.Game.Hosting;
@@ -9,6 +10,7 @@ public static class SceneCatalog
 {
     public static IEnumerable<SceneBuilder> BuildOrder()
     {
+        yield return new SplashScene();
         yield return new DemoScene();
         yield return new MainMenuPlaceholder();
         yield return new LevelSelectionPlaceholder();

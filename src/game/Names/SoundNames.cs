@@ -30,4 +30,7 @@ public static class SoundNames
     public const string MusicMenu = "music_menu";
     public const string MusicMatch = "music_match";
     public const string MusicCutscene = "music_cutscene";
+
+    /// The sound track of the intro clip on the splash.
+    public const string IntroTrack = "intro_track";
 }

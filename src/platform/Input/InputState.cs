@@ -122,6 +122,21 @@ public sealed partial class InputState
     public bool GetKeyDown(Key key) => key is > Key.None and < Key.Count && keys[(int)key].Down;
     public bool GetKeyUp(Key key) => key is > Key.None and < Key.Count && keys[(int)key].Up;
 
+    /// Whether anything went down this frame: a key, a named button (a mouse or gamepad button feeds one) or the
+    /// pointer. What a player does to say "go on".
+    public bool AnyDown
+    {
+        get
+        {
+            if (pointer.Down) return true;
+            for (int i = 1; i < keys.Length; i++)
+                if (keys[i].Down) return true;
+            foreach (var b in buttons.Values)
+                if (b.Down) return true;
+            return false;
+        }
+    }
+
     // ---- pointer (mouse or first touch), in screen pixels from the top left ----
 
     readonly Button pointer = new();
@@ -232,4 +247,6 @@ public static class TouchRig
     public static bool GetKey(Key key) => I.GetKey(key);
     public static bool GetKeyDown(Key key) => I.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => I.GetKeyUp(key);
+    /// A key, a button or the pointer went down this frame.
+    public static bool anyKeyDown => I.AnyDown;
 }

@@ -68,4 +68,13 @@ public sealed class Texture2D
         (uint)x < (uint)width && (uint)y < (uint)height ? pixels[y * width + x] : default;
 
     public void Apply() => version++;
+
+    /// Replaces the picture with what <paramref name="repaint"/> paints, painted when the pixels are next read
+    /// (a video frame that a host which draws nothing never needs). Counts as an <see cref="Apply"/>.
+    public void RepaintLater(Action<Color32[]> repaint)
+    {
+        ArgumentNullException.ThrowIfNull(repaint);
+        lock (painting) paint = repaint;
+        version++;
+    }
 }

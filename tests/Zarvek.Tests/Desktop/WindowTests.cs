@@ -16,7 +16,7 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     public void TheDemoSceneDrawsShapesSkyAndItsTexts()
     {
         var shot = Path.Combine(dir, "shots", "demo.png");
-        var run = Window(["--fixed-step", "--screenshot-when", "scene:Demo+2", "--frames", "600", "--screenshot", shot]);
+        var run = Window(["--scene", SceneNames.Demo, "--fixed-step", "--screenshot-when", "scene:Demo+2", "--frames", "600", "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.DoesNotContain("error", run.Stderr);
 
@@ -173,5 +173,5 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     }
 
     [Fact]
-    public void TheDemoIsTheDefaultScene() => Assert.Equal(SceneNames.Demo, App.Launch.DefaultScene.Name);
+    public void TheSplashIsTheDefaultScene() => Assert.Equal(SceneNames.Splash, App.Launch.DefaultScene.Name);
 }

@@ -46,6 +46,10 @@ public static class SoundLibrary
     }.Select(static kv => KeyValuePair.Create(kv.Key, new Lazy<AudioClip>(
         () => AudioClip.Deferred(kv.Key, kv.Value.Frames, 1, SoundBuffer.Rate, () => kv.Value.Render().Samples),
         LazyThreadSafetyMode.ExecutionAndPublication))))
+    // The intro's track, like the music, is made when it is first played.
+    .Append(KeyValuePair.Create(SoundNames.IntroTrack, new Lazy<AudioClip>(
+        () => AudioClip.Deferred(SoundNames.IntroTrack, SoundBuffer.FramesFor(IntroSound.Seconds), 1, SoundBuffer.Rate, () => IntroSound.Track().Samples),
+        LazyThreadSafetyMode.ExecutionAndPublication)))
     .ToFrozenDictionary();
 
     /// Every name the library knows.
