@@ -285,7 +285,14 @@ public sealed partial class PhysicsSystem
                 b.SetMassInertia(rb.mass);
                 return;
             }
-            catch (Exception) { }
+            catch (InvalidOperationException e)
+            {
+                // The shapes weigh nothing that can turn (the library found their inertia not invertible): the
+                // body still moves, with the plain inertia below.
+                if (!rb.warnedInertia)
+                    rt.Log.Warning($"Rigidbody on '{rb.gameObject.name}' has shapes without a usable inertia ({e.Message}); using a plain one");
+                rb.warnedInertia = true;
+            }
         }
         var inertia = JSymmetricMatrix.Identity * (rb.mass * 0.4f);
         b.SetMassInertia(inertia, rb.mass, false);

@@ -25,6 +25,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal bool hasMoveTarget, hasTurnTarget;
     [NonSerialized] internal Vector3 moveTarget;
     [NonSerialized] internal Quaternion turnTarget = Quaternion.Identity;
+    // The body's shapes were found without a usable inertia and it said so; once is enough.
+    [NonSerialized] internal bool warnedInertia;
 
     RigidBody? Body => holder?.body;
 

@@ -218,3 +218,45 @@ public sealed class BodyTests
         Assert.Same(copy, hit.rigidbody);
     }
 }
+
+/// A body whose only shape reports an inertia that cannot be inverted still gets a mass, moves, and says why once.
+public sealed class UnweighableShapeTests
+{
+    sealed class NoInertiaSphere() : Jitter2.Collision.Shapes.SphereShape(0.5f)
+    {
+        public override void CalculateMassInertia(out Jitter2.LinearMath.JSymmetricMatrix inertia, out Jitter2.LinearMath.JVector com, out float mass)
+        {
+            base.CalculateMassInertia(out _, out com, out mass);
+            inertia = default;
+        }
+    }
+
+    sealed class NoInertiaCollider : ConvexCollider
+    {
+        internal override Jitter2.Collision.Shapes.RigidBodyShape CreateCore(Vector3 scale, out Quaternion turn)
+        {
+            turn = Quaternion.Identity;
+            return new NoInertiaSphere();
+        }
+    }
+
+    [Fact]
+    public void ABodyOfShapesWithoutInertiaFallsWithAPlainOneAndSaysSo()
+    {
+        Rigidbody body = null!;
+        using var host = Load(() =>
+        {
+            Ground();
+            var g = new GameObject("odd");
+            g.transform.position = new Vector3(0, 5, 0);
+            g.AddComponent<NoInertiaCollider>();
+            body = g.AddComponent<Rigidbody>();
+        });
+        host.Step(25);
+        Assert.True(body.transform.position.Y < 4.5f, $"the body did not fall: {body.transform.position}");
+        var warnings = host.Log.Recent.Where(l => l.Text.Contains("without a usable inertia")).ToList();
+        Assert.Single(warnings);
+        Assert.Equal(LogLevel.Warning, warnings[0].Level);
+        Assert.Contains("'odd'", warnings[0].Text);
+    }
+}
