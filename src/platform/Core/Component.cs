@@ -12,6 +12,8 @@ namespace Zarvek.Platform;
 ///   OnEnable has run before any Start, and every Start before any Update.
 /// - Each frame: FixedUpdate per fixed step, Update, due delayed calls and routines, LateUpdate, OnGUI while drawing.
 /// - OnDestroy when the component or its object is destroyed (after OnDisable), only if Awake ran.
+/// Within Start and each per-frame pass, components run by their type's <see cref="ExecutionOrderAttribute"/>
+/// (lower first, 0 without it), and components of the same order in the order they were enabled.
 /// Only overridden methods are called: an empty Update costs nothing.
 /// Deactivating the object stops its routines; disabling the component does not. Delayed calls end only with
 /// destruction or a cancel.

@@ -11,12 +11,16 @@ internal sealed class LifecycleTraits
     public bool Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnGUI, OnDisable, OnDestroy,
         OnApplicationPause, OnApplicationQuit;
 
+    /// The type's place in the frame (<see cref="ExecutionOrderAttribute"/>); 0 without the attribute.
+    public int Order;
+
     public bool OnCollisionEnter, OnCollisionStay, OnCollisionExit, OnTriggerEnter, OnTriggerStay, OnTriggerExit;
 
     public static LifecycleTraits Of(Type type) => Cache.GetOrAdd(type, Build);
 
     static LifecycleTraits Build(Type type) => new()
     {
+        Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0,
         Awake = Overrides(type, nameof(Component.Awake)),
         OnEnable = Overrides(type, nameof(Component.OnEnable)),
         Start = Overrides(type, nameof(Component.Start)),

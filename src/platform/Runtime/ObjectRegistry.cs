@@ -4,7 +4,8 @@ namespace Zarvek.Platform;
 internal sealed partial class ObjectRegistry
 {
     readonly GameRuntime rt;
-    internal readonly UpdateList Updates = new(), Fixed = new(), Late = new(), Gui = new();
+    internal readonly UpdateList Updates = new(SlotKind.Update), Fixed = new(SlotKind.Fixed), Late = new(SlotKind.Late),
+        Gui = new(SlotKind.Gui);
     readonly List<Component> pendingStarts = new(64);
     readonly List<(SceneObject obj, double due)> delayedDestroys = new();
     readonly List<SceneObject> dueDestroys = new();
@@ -232,6 +233,7 @@ internal sealed partial class ObjectRegistry
     public void RunStarts()
     {
         int n = pendingStarts.Count;
+        SortByOrder(pendingStarts, n);
         for (int i = 0; i < n; i++)
         {
             var c = pendingStarts[i];
@@ -245,9 +247,29 @@ internal sealed partial class ObjectRegistry
         pendingStarts.RemoveRange(0, n);
     }
 
+    /// Puts the first <paramref name="n"/> components in execution order, equal orders as they came (a stable
+    /// insertion sort: the batch is almost always in order already, and nothing is allocated).
+    static void SortByOrder(List<Component> list, int n)
+    {
+        for (int i = 1; i < n; i++)
+        {
+            var c = list[i];
+            int order = c.traits.Order;
+            if (list[i - 1].traits.Order <= order) continue;
+            int j = i - 1;
+            while (j >= 0 && list[j].traits.Order > order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
     public void RunUpdates()
     {
         var list = Updates;
+        list.Prepare();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -255,12 +277,13 @@ internal sealed partial class ObjectRegistry
             try { c.Update(); }
             catch (Exception e) { rt.Report(c, nameof(Component.Update), e); }
         }
-        list.Compact(SlotKind.Update);
+        list.Compact();
     }
 
     public void RunFixedUpdates()
     {
         var list = Fixed;
+        list.Prepare();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -268,12 +291,13 @@ internal sealed partial class ObjectRegistry
             try { c.FixedUpdate(); }
             catch (Exception e) { rt.Report(c, nameof(Component.FixedUpdate), e); }
         }
-        list.Compact(SlotKind.Fixed);
+        list.Compact();
     }
 
     public void RunLateUpdates()
     {
         var list = Late;
+        list.Prepare();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -281,12 +305,13 @@ internal sealed partial class ObjectRegistry
             try { c.LateUpdate(); }
             catch (Exception e) { rt.Report(c, nameof(Component.LateUpdate), e); }
         }
-        list.Compact(SlotKind.Late);
+        list.Compact();
     }
 
     public void RunOnGui()
     {
         var list = Gui;
+        list.Prepare();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -294,16 +319,16 @@ internal sealed partial class ObjectRegistry
             try { c.OnGUI(); }
             catch (Exception e) { rt.Report(c, nameof(Component.OnGUI), e); }
         }
-        list.Compact(SlotKind.Gui);
+        list.Compact();
     }
 
     /// Closes the holes of lists whose pass did not run this frame (no fixed step at time scale 0, no drawing).
     public void CompactLists()
     {
-        Updates.Compact(SlotKind.Update);
-        Fixed.Compact(SlotKind.Fixed);
-        Late.Compact(SlotKind.Late);
-        Gui.Compact(SlotKind.Gui);
+        Updates.Compact();
+        Fixed.Compact();
+        Late.Compact();
+        Gui.Compact();
     }
 
     /// Tells every live component that the application was paused or resumed.

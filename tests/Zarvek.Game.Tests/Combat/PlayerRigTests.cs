@@ -1,4 +1,5 @@
 using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Names;
 using Zarvek.Platform;
 
@@ -43,14 +44,36 @@ public sealed class PlayerRigTests
     }
 
     [Fact]
+    public void TheLookTakesTheFramesInputInTheSameFrame()
+    {
+        // The rig's components are added look first and its input controller last, and the match enables the
+        // controller only when play begins, after the look: the order they run in is still input, then look.
+        using var rig = new RigFixture();
+        var input = rig.Look.GetComponent<FPSInputController>()!;
+        input.enabled = false;
+        rig.Host.Step();
+        input.enabled = true;
+        rig.Host.Step();
+        rig.Look.delayMouse = 1f;                    // no easing: the view lands on its target in one frame
+        rig.Host.Input.SetAxis(InputNames.MouseX, 1f);
+        rig.Host.Input.SetKey(Key.LeftShift, true);  // and the breath held, both in one frame
+        rig.Host.Step();
+        Assert.Equal(rig.Look.sensitivityX * rig.Look.sensitivityXMult * InputSettings.MouseSensitivity, rig.Look.rotationX, 3);
+        Assert.Equal(0f, rig.Look.breathHolderValtarget);
+        Assert.Equal(0.9f, rig.Look.breathHolderVal, 3);
+    }
+
+    [Fact]
     public void AShotKicksThePitchUpAndTheKickDecays()
     {
         using var rig = new RigFixture();
         rig.Host.Input.TapKey(Key.F);              // F reaches the gun through the keyboard, not the touch controls
         rig.Host.Step();
-        Assert.Equal(10f, rig.Look.stunY, 3);
-        rig.Host.Step();
+        // The shot comes before the look in the frame: the view shows the kick at once, after its first decay.
         Assert.Equal(10f * 19f / 20f, rig.Look.stunY, 3);
+        Assert.True(rig.Look.transform.forward.Y > MathF.Sin(9f * Mathf.Deg2Rad));
+        rig.Host.Step();
+        Assert.Equal(10f * 19f / 20f * 19f / 20f, rig.Look.stunY, 3);
         rig.Host.Step(100);
         Assert.True(rig.Look.stunY < 0.1f);
     }

@@ -55,8 +55,8 @@ public sealed partial class AutoplayBot
         var now = Lead(chosen, muzzle, speed, 0f, out float distance);
         var soon = Lead(chosen, muzzle, speed, FrameStep, out _);
         var l = look!;
-        // The look closes 1/delayMouse of its gap each frame and takes this frame's input only next frame, so it
-        // would trail a moving mark by delayMouse frames of its motion: aim that far ahead of the mark.
+        // The look closes 1/delayMouse of its gap each frame, so it trails a moving mark by delayMouse - 1 frames of
+        // its motion, and a shot leaves along the view of the frame before, one frame more: aim that far ahead.
         float trail = MathF.Max(l.delayMouse, 1f);
         var (yawNow, pitchNow) = Angles(now);
         var (yawSoon, pitchSoon) = Angles(soon);
@@ -221,7 +221,7 @@ public sealed partial class AutoplayBot
     (float yaw, float pitch) Angles(Vector3 point)
     {
         var l = look!;
-        var rest = Rest(out _);
+        var rest = Rest();
         var from = view!.transform.position;
         var dir = point - from;
         if (dir.LengthSquared() < 1e-8f) return (l.rotationX, l.rotationY);
@@ -239,30 +239,15 @@ public sealed partial class AutoplayBot
         return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * Mathf.Rad2Deg;
     }
 
-    /// Where the view will look when the gun fires this frame: the look eases once more toward its target, with
-    /// the input it has already been given, before the shot leaves.
-    Vector3 ViewThisFrame()
-    {
-        var l = look!;
-        float scale = Time.timeScale;
-        float tempX = l.rotationXtemp + l.mouseDirection.X * l.sensitivityX * l.sensitivityXMult;
-        float tempY = Mathf.Clamp(l.rotationYtemp + l.mouseDirection.Y * l.sensitivityY * l.sensitivityYMult, l.minimumY, l.maximumY);
-        float yaw = l.rotationX + (tempX - l.rotationX) / l.delayMouse * scale;
-        float pitch = Mathf.Clamp(l.rotationY + (tempY - l.rotationY) / l.delayMouse * scale, l.minimumY, l.maximumY) + l.stunY * 0.95f;
-        var rest = Rest(out var turner);
-        var turn = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad) *
-                   Quaternion.CreateFromAxisAngle(-Vector3.UnitX, pitch * Mathf.Deg2Rad);
-        var camera = view!.transform;
-        // The view camera's own turn in the rig (the rig keeps it straight, but a scene may not).
-        var local = camera.parent == turner ? camera.localRotation : Quaternion.Identity;
-        return Vector3.Transform(Vector3.UnitZ, turn * local);
-    }
+    /// Where the view looks when the gun fires this frame: the rig fires from its input, before the look moves this
+    /// frame, so the shot leaves along the view the last frame showed.
+    Vector3 ViewThisFrame() => view!.transform.forward;
 
     /// The world rotation the look turns from: the turning object's parent and the look's rest.
-    Quaternion Rest(out Transform turner)
+    Quaternion Rest()
     {
         var l = look!;
-        turner = l.FPSmain ? l.FPSmain!.transform : l.transform;
+        var turner = l.FPSmain ? l.FPSmain!.transform : l.transform;
         return (turner.parent is { } p ? p.rotation : Quaternion.Identity) * l.originalRotation;
     }
 

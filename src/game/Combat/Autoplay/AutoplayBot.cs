@@ -80,18 +80,15 @@ public sealed partial class AutoplayBot : Component, IInputFeeder
 
     /// Turns the view so the look's target angles become (<paramref name="yaw"/>, <paramref name="pitch"/>) in
     /// degrees, by the input the rig turns into exactly that: its sensitivity, the gun's multipliers and the
-    /// player's own look settings are divided back out. Input the rig has not yet taken in counts as given.
+    /// player's own look settings are divided back out. The rig takes the input in within the frame it is given,
+    /// so the look's targets already hold everything fed before.
     void TurnTo(InputState input, float yaw, float pitch)
     {
         var l = look!;
         float perX = l.sensitivityX * l.sensitivityXMult * InputSettings.MouseSensitivity;
         float perY = l.sensitivityY * l.sensitivityYMult * InputSettings.MouseSensitivity * (InputSettings.InvertY ? -1f : 1f);
-        float pendingX = l.mouseDirection.X * l.sensitivityX * l.sensitivityXMult;
-        float pendingY = l.mouseDirection.Y * l.sensitivityY * l.sensitivityYMult;
-        float targetX = l.rotationXtemp + pendingX;
-        float targetY = Mathf.Clamp(l.rotationYtemp + pendingY, l.minimumY, l.maximumY);
-        float dx = Mathf.DeltaAngle(targetX, yaw);
-        float dy = Mathf.Clamp(pitch, l.minimumY, l.maximumY) - targetY;
+        float dx = Mathf.DeltaAngle(l.rotationXtemp, yaw);
+        float dy = Mathf.Clamp(pitch, l.minimumY, l.maximumY) - Mathf.Clamp(l.rotationYtemp, l.minimumY, l.maximumY);
         if (MathF.Abs(perX) > 1e-6f) input.SetAxis(InputNames.MouseX, dx / perX);
         if (MathF.Abs(perY) > 1e-6f) input.SetAxis(InputNames.MouseY, dy / perY);
     }

@@ -1,9 +1,12 @@
 using Zarvek.Game.Match;
+using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Combat.Rig;
 
 /// Reads the touch controls once per frame while the match runs and forwards them to the look and the guns. The
-/// match switches it on when play begins and off while paused or when the level ends.
+/// match switches it on when play begins and off while paused or when the level ends. It runs before the rest of
+/// the frame, whatever order the rig's components were added or enabled in.
+[ExecutionOrder(ExecutionOrders.PlayerInput)]
 public sealed class FPSInputController : Component
 {
     public GunHanddle? gunHanddle;
