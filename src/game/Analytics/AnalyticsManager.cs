@@ -36,7 +36,7 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
         var version = AppVersion;
         if (PrefStore.GetString(PrefKeys.Version, "") == version) return;
         Send("GameVersion", "Version", version);
-        PrefStore.SetString(PrefKeys.Version, version);
+        PrefStore.SetStringReceipt(PrefKeys.Version, version);
     }
 
     public void GameStartStatus() => Send("GameStart", "State", "Started");
@@ -70,7 +70,7 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
         if (PrefStore.GetInt(key, 0) != 0) return;
         Log.Info(logPrefix + NumberText.Of(levelNumber));
         Send("Levels", levelstate.ToString(), levelNumber);
-        PrefStore.SetInt(key, 1);
+        PrefStore.SetIntReceipt(key, 1);
     }
 
     public void rateus() => Engine?.CustomEvent("RATEUS", null);
@@ -104,7 +104,7 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
         var key = storePrefix + NumberText.Of(levelno);
         if (PrefStore.GetInt(key, 0) != 0) return;
         Log.Info(logPrefix + NumberText.Of(levelno));
-        PrefStore.SetInt(key, 1);
+        PrefStore.SetIntReceipt(key, 1);
         Mobile?.LogEvent("Levels", (lvlstate.ToString(), NumberText.Of(levelno)));
     }
 

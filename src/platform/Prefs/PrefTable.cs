@@ -6,9 +6,12 @@ public sealed class PrefTable : IDisposable
 {
     readonly Dictionary<string, PrefValue> values;
     readonly Dictionary<string, PrefValue> pending = new(StringComparer.Ordinal);
+    /// Pending keys that say a report was sent: saved only once the reports are durable.
+    readonly HashSet<string> receipts = new(StringComparer.Ordinal);
     readonly List<KeyValuePair<string, PrefValue>> batch = new();
     readonly IPrefPersistence persistence;
     readonly LogBook log;
+    bool receiptsHeldReported;
 
     public PrefTable(IPrefPersistence persistence, LogBook log)
     {
@@ -18,6 +21,10 @@ public sealed class PrefTable : IDisposable
     }
 
     public string Location => persistence.Location;
+
+    /// Makes every report recorded so far durable and says whether it did. Whoever keeps the game's reports sets
+    /// it; without one, reports count as kept when recorded.
+    public Func<bool>? MakeReportsDurable { get; set; }
 
     /// Writes not yet saved.
     public int PendingCount => pending.Count;
@@ -39,23 +46,46 @@ public sealed class PrefTable : IDisposable
 
     public void SetString(string key, string? value) => Set(key, PrefValue.Of(value ?? ""));
 
+    /// Writes a value that says a report was sent (a once-per-install event, the version last reported). It is
+    /// visible at once like any write, but a save commits it only after the reports are durable: a crash in
+    /// between may send the report again, and never loses it.
+    public void SetIntReceipt(string key, int value) => SetReceipt(key, PrefValue.Of(value));
+
+    public void SetStringReceipt(string key, string? value) => SetReceipt(key, PrefValue.Of(value ?? ""));
+
+    void SetReceipt(string key, PrefValue value)
+    {
+        Set(key, value);
+        if (pending.ContainsKey(key)) receipts.Add(key);
+    }
+
     void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
         pending[key] = value;
+        receipts.Remove(key);
     }
 
     public IEnumerable<KeyValuePair<string, PrefValue>> All => values;
 
     /// Commits every pending write in one transaction. Returns false (and logs one line) if the store could not
-    /// be written; the writes stay pending and the next save tries again.
+    /// be written; the writes stay pending and the next save tries again. Receipts wait for their reports: when
+    /// the reports cannot be made durable, everything else is saved and the receipts stay pending.
     public bool Save()
     {
         if (pending.Count == 0) return true;
+        bool reportsKept = receipts.Count == 0 || MakeReportsDurable is not { } durable || durable();
         batch.Clear();
-        batch.AddRange(pending);
+        foreach (var kv in pending)
+            if (reportsKept || !receipts.Contains(kv.Key)) batch.Add(kv);
+        if (!reportsKept && !receiptsHeldReported)
+        {
+            receiptsHeldReported = true;
+            log.Warning($"Reports could not be kept yet; {receipts.Count} notes that they were sent wait for a later save");
+        }
+        if (batch.Count == 0) return true;
         try
         {
             persistence.Commit(batch);
@@ -65,7 +95,12 @@ public sealed class PrefTable : IDisposable
             log.Error($"Progress could not be saved to {persistence.Location}: {e.Message}");
             return false;
         }
-        pending.Clear();
+        foreach (var (key, _) in batch)
+        {
+            pending.Remove(key);
+            receipts.Remove(key);
+        }
+        if (reportsKept) receiptsHeldReported = false;
         return true;
     }
 
@@ -84,5 +119,7 @@ public static class PrefStore
     public static void SetInt(string key, int value) => P.SetInt(key, value);
     public static void SetFloat(string key, float value) => P.SetFloat(key, value);
     public static void SetString(string key, string value) => P.SetString(key, value);
+    public static void SetIntReceipt(string key, int value) => P.SetIntReceipt(key, value);
+    public static void SetStringReceipt(string key, string value) => P.SetStringReceipt(key, value);
     public static void Save() => P.Save();
 }

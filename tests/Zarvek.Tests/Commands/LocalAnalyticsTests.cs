@@ -1,6 +1,7 @@
 using Zarvek.App.Commands;
 using Zarvek.App.Launch;
 using Zarvek.Game.Analytics;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 
 namespace Zarvek.Tests.Commands;
@@ -31,5 +32,26 @@ public sealed class LocalAnalyticsTests : IDisposable
         Assert.Equal(2, lines.Length);
         Assert.Contains(" engine Levels LEVEL_STARTED=4 [", lines[0]);
         Assert.Contains(" mobile Levels started=4 [", lines[1]);
+    }
+
+    [Fact]
+    public void WhileTheOutboxCannotWriteTheStoreNeverSaysALevelsEndWasReported()
+    {
+        // A directory where the outbox's file should be: no write can succeed, for root too.
+        Directory.CreateDirectory(Path.Combine(dir, SqliteAnalyticsOutbox.FileName));
+        var store = new MemoryPrefPersistence();
+        using (var host = new HeadlessHost(new RuntimeOptions { Prefs = store, RethrowComponentExceptions = true }))
+        using (LocalAnalytics.Install(host.Runtime, dir))
+        {
+            AnalyticsManager.Instance.LevelStatus(levelState.LEVEL_ENDED, 4);
+            AnalyticsManager.Instance.LevelsAnalytics(1, 4, LevelStates.ended);
+            host.Prefs.SetInt(PrefKeys.RewardCoins, 50);
+            Assert.True(host.Prefs.Save());
+            host.Runtime.Shutdown();
+        }
+        // The coins are kept; the level's end will be reported again by the next win, as it was never kept.
+        Assert.Equal(50, store.Saved[PrefKeys.RewardCoins].Int);
+        Assert.False(store.Saved.ContainsKey(PrefKeys.StageEnded(4)));
+        Assert.False(store.Saved.ContainsKey(PrefKeys.FirebaseLevelEnd(4)));
     }
 }
