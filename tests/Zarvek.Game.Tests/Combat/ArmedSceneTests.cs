@@ -47,6 +47,29 @@ public sealed class ArmedSceneTests
     }
 
     [Fact]
+    public void AJetSwitchedOnShowsGunFireExactlyWhileItsPhaseIsTheAttack()
+    {
+        using var game = HeadlessGame.Start(seed: 2);
+        game.Load(SceneNames.SnowEnvironment);
+        game.Step();
+        var jets = Jets(game);
+        foreach (var jet in jets) jet.SetActive(true);
+        int attacking = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            game.Step();
+            foreach (var jet in jets)
+            {
+                var flight = jet.GetComponent<Enemy>()!;
+                bool attack = jet.GetComponent<Platform.Animation>()!.IsPlaying(flight.AttackAnim);
+                Assert.Equal(attack, flight.Flame!.isPlaying);
+                if (attack && frame == 0) attacking++;
+            }
+        }
+        Assert.True(attacking > 0, "no jet opened with its attack");
+    }
+
+    [Fact]
     public void AJetSwitchedOnFliesItsClipsAndACrashLeavesAWreckOnTheGround()
     {
         using var game = HeadlessGame.Start(seed: 4);

@@ -48,6 +48,24 @@ public sealed class EnemyFlightTests
     }
 
     [Fact]
+    public void AJetWhoseFirstPhaseIsTheAttackFiresFromItsFirstFrame()
+    {
+        // The jet's attack components switch the gun fire off as they start; the first phase must come after them.
+        int attackFirst = 0;
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            using var f = new JetFixture(seed: seed);
+            var anim = f.Jet.GetComponent<Platform.Animation>()!;
+            var fire = f.Jet.transform.Find("GunFire")!.GetComponent<ParticleSystem>()!;
+            bool attacking = anim.IsPlaying(JetFixture.AttackClip);
+            Assert.True(attacking || anim.IsPlaying(JetFixture.FlyClip), $"seed {seed}: no phase has begun");
+            Assert.True(attacking == fire.isPlaying, $"seed {seed}: attacking {attacking}, gun fire {fire.isPlaying}");
+            if (attacking) attackFirst++;
+        }
+        Assert.InRange(attackFirst, 1, 11);
+    }
+
+    [Fact]
     public void TheAlternationEndsByItselfOnceTheJetHasNoHitPoints()
     {
         using var f = new JetFixture();

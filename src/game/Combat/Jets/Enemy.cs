@@ -1,7 +1,12 @@
+using Zarvek.Game.Names;
+
 namespace Zarvek.Game.Combat.Jets;
 
 /// A jet's flight: it alternates between its flying clip and its attacking clip (with gun fire while it attacks)
-/// for as long as it is alive. The motion itself lives in the clips; this component only chooses them.
+/// for as long as it is alive. The motion itself lives in the clips; this component only chooses them. It starts
+/// after the jet's attack components, which put the gun fire out as they start, so a first phase that is the
+/// attack keeps its fire.
+[ExecutionOrder(ExecutionOrders.JetFlight)]
 public sealed class Enemy : Component
 {
     /// Seconds a flying phase lasts before the next phase is drawn.
