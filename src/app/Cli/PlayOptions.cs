@@ -20,4 +20,6 @@ internal sealed record PlayOptions
     public bool FixedStep { get; init; }
     /// The screenshot is taken when this first happens, and the run ends with it.
     public Zarvek.Game.Diagnostics.ScreenshotCondition? ScreenshotWhen { get; init; }
+    /// On-screen buttons to press by name, in order, as each appears.
+    public IReadOnlyList<string> Presses { get; init; } = [];
 }

@@ -65,11 +65,17 @@ internal static class ZarvekCommand
             Description = "Let the bot play the level; with --headless the level runs to its end and its outcome is printed",
         };
         var preview = PreviewOption();
+        var press = new Option<string[]>("--press")
+        {
+            Description = "Press the on-screen button of this object name once it shows (repeat it for several, pressed in order half a second apart)",
+            HelpName = "BUTTON",
+            AllowMultipleArgumentsPerToken = false,
+        };
         var window = new WindowRunOptions();
 
         var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
         {
-            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, window.FixedStep, window.ScreenshotWhen,
+            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, press, window.FixedStep, window.ScreenshotWhen,
         };
         root.Validators.Add(r =>
         {
@@ -92,6 +98,7 @@ internal static class ZarvekCommand
                 Preview = parse.GetValue(preview),
                 FixedStep = parse.GetValue(window.FixedStep),
                 ScreenshotWhen = parse.GetValue(window.ScreenshotWhen),
+                Presses = parse.GetValue(press) ?? [],
             };
             return GameLauncher.Run(options, stderr, stdout);
         });

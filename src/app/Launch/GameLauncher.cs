@@ -73,6 +73,7 @@ internal static class GameLauncher
     /// What the command line asks to be stored before the first scene reads it.
     static void ApplyStartOptions(GameRuntime runtime, PlayOptions options)
     {
+        if (options.Presses.Count > 0) ButtonScript.Install(runtime, options.Presses);
         if (options.Level is { } level) runtime.Prefs.SetInt(PrefKeys.CLevel, level);
         if (options.Preview is { } screen)
         {

@@ -23,6 +23,55 @@ public static class StoreLinks
     public static string WebPage(string packageId) =>
         $"https://{WebHost}{DetailsPath}?{IdKey}={Uri.EscapeDataString(packageId)}";
 
+    /// The longest package id the stores accept.
+    public const int MaxPackageIdLength = 150;
+
+    /// A package id as the stores write them: two or more dot-separated names of letters, digits and underscores,
+    /// each starting with a letter ("com.zarvek.jetstrike").
+    public static bool IsValidPackageId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > MaxPackageIdLength) return false;
+        int parts = 0;
+        foreach (var part in id.Split('.'))
+        {
+            if (part.Length == 0 || !char.IsAsciiLetter(part[0])) return false;
+            foreach (char c in part)
+                if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+            parts++;
+        }
+        return parts >= 2;
+    }
+
+    /// Opens the store's web page of <paramref name="packageId"/> through the desktop's opener. Nothing is opened
+    /// for an empty or malformed id; the log says why. Returns whether the page was handed to the opener.
+    public static bool OpenStorePage(string? packageId)
+    {
+        if (string.IsNullOrWhiteSpace(packageId))
+        {
+            Log.Warning("The store page cannot be opened: the game's package id is not known yet");
+            return false;
+        }
+        if (!IsValidPackageId(packageId))
+        {
+            Log.Warning($"The store page is not opened: \"{Shorten(packageId)}\" is not a package id");
+            return false;
+        }
+        return ExternalLinks.Open(WebPage(packageId));
+    }
+
+    /// Opens an absolute https address (the more-games page); anything else is refused with a log line.
+    public static bool OpenSecurePage(string? address)
+    {
+        if (!ExternalLinks.TryParse(address, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning($"Link refused (not an https address): {Shorten(address)}");
+            return false;
+        }
+        return ExternalLinks.Open(uri.AbsoluteUri);
+    }
+
+    static string Shorten(string? s) => s is null ? "(none)" : s.Length > 80 ? s[..80] + "…" : s;
+
     /// The store's app-details deep link for a package id.
     public static string DeepLink(string packageId) =>
         $"{DeepLinkScheme}://details?{IdKey}={Uri.EscapeDataString(packageId)}";

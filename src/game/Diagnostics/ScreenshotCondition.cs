@@ -4,7 +4,7 @@ using Zarvek.Game.Match;
 namespace Zarvek.Game.Diagnostics;
 
 /// What an automated window run waits for before it takes its screenshot.
-public enum ScreenshotMoment { Play, Panel, Scene }
+public enum ScreenshotMoment { Play, Panel, Scene, Pressed }
 
 /// When an automated window run takes its screenshot: once play has begun ("play"), once one of the match's
 /// screens is shown ("panel:win"), or once a scene is the one running ("scene:Demo"); optionally some seconds of
@@ -15,9 +15,10 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
     public const string PlayName = "play";
     public const string PanelPrefix = "panel:";
     public const string ScenePrefix = "scene:";
+    public const string PressedName = "pressed";
 
     /// The forms, for usage lines and error messages.
-    public static string Forms => $"{PlayName}, {PanelPrefix}NAME ({string.Join(", ", ScreenPreview.Names)}) or {ScenePrefix}NAME, each optionally +SECONDS";
+    public static string Forms => $"{PlayName}, {PanelPrefix}NAME ({string.Join(", ", ScreenPreview.Names)}), {ScenePrefix}NAME or {PressedName} (every --press done), each optionally +SECONDS";
 
     /// Reads "play", "panel:NAME" or "scene:NAME", each optionally followed by "+SECONDS".
     public static bool TryParse(string? text, IReadOnlyCollection<string> scenes, out ScreenshotCondition? condition, out string error)
@@ -40,6 +41,12 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
         if (string.Equals(body, PlayName, StringComparison.OrdinalIgnoreCase))
         {
             condition = new ScreenshotCondition(ScreenshotMoment.Play, default, "", delay);
+            error = "";
+            return true;
+        }
+        if (string.Equals(body, PressedName, StringComparison.OrdinalIgnoreCase))
+        {
+            condition = new ScreenshotCondition(ScreenshotMoment.Pressed, default, "", delay);
             error = "";
             return true;
         }
@@ -79,6 +86,7 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
         {
             ScreenshotMoment.Play => PlayName,
             ScreenshotMoment.Panel => PanelPrefix + ScreenPreview.NameOf(Panel),
+            ScreenshotMoment.Pressed => PressedName,
             _ => ScenePrefix + Scene,
         };
         return DelaySeconds > 0f ? what + "+" + DelaySeconds.ToString(CultureInfo.InvariantCulture) : what;
@@ -110,6 +118,8 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
         {
             case ScreenshotMoment.Scene:
                 return !runtime.Scenes.IsLoading && runtime.Scenes.Active.name == Scene;
+            case ScreenshotMoment.Pressed:
+                return runtime.Systems.Get<ButtonScript>() is { Done: true } && !runtime.Scenes.IsLoading;
             case ScreenshotMoment.Play:
             {
                 var gc = Running();

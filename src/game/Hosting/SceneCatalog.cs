@@ -12,7 +12,7 @@ public static class SceneCatalog
     {
         yield return new SplashScene();
         yield return new DemoScene();
-        yield return new MainMenuPlaceholder();
+        yield return new MainMenuScene();
         yield return new LevelSelectionPlaceholder();
         yield return new EveningRedScene();
         yield return new SnowEnvironmentScene();

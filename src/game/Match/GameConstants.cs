@@ -43,7 +43,14 @@ public static class GameConstants
     /// Gift bar progress; it lasts with the next save, not at once.
     public static void setGiftValue(int value) => PrefStore.SetInt(PrefKeys.GiftValue, value);
 
-    public static int getGiftValue() => PrefStore.GetInt(PrefKeys.GiftValue, 0);
+    /// The gift bar steps by 25 from 0 to 75; a stored value off those steps is read as the nearest of them and left
+    /// in the store as it is, so the bar never shows or pays from a place it cannot reach.
+    public static int getGiftValue()
+    {
+        int stored = PrefStore.GetInt(PrefKeys.GiftValue, 0);
+        int step = (int)Math.Round(Math.Clamp(stored, 0, 75) / 25.0, MidpointRounding.AwayFromZero);
+        return step * 25;
+    }
 }
 
 /// The fields behind <see cref="GameConstants"/>, at their initial values.

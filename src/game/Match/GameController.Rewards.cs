@@ -197,15 +197,9 @@ public sealed partial class GameController
     /// Moves the environment rotation on and loads the scene it names.
     public static void LoadNextEnvironment()
     {
-        int env = PrefStore.GetInt(PrefKeys.Env, 0);
-        int next = env >= 3 ? 0 : env + 1;
-        PrefStore.SetInt(PrefKeys.Env, next);
-        switch (next)
-        {
-            case 0: SceneLoader.LoadSceneAsync(SceneNames.EveningRed); break;
-            case 1: SceneLoader.LoadSceneAsync(SceneNames.SnowEnvironment); break;
-            default: SceneLoader.LoadScene(SceneNames.YellowGroundEnv); break;
-        }
+        var scene = EnvironmentRotation.AdvanceThenChoose();
+        if (scene == SceneNames.YellowGroundEnv) SceneLoader.LoadScene(scene);
+        else SceneLoader.LoadSceneAsync(scene);
     }
 
     /// Every way off the end screen drops the reward that was asked for, so it cannot pay into a later match.
@@ -243,14 +237,5 @@ public sealed partial class GameController
         ShowResultChild(WinResultChild);
     }
 
-    static void OpenStorePage()
-    {
-        var package = AdConstants.packageName;
-        if (string.IsNullOrWhiteSpace(package))
-        {
-            Log.Warning("The store page cannot be opened: the game's package id is not known yet");
-            return;
-        }
-        ExternalLinks.Open(StoreLinks.WebPage(package));
-    }
+    static void OpenStorePage() => StoreLinks.OpenStorePage(AdConstants.packageName);
 }

@@ -9,7 +9,7 @@ namespace Zarvek.Game.Tests.Scenes;
 public sealed class PlaceholderSceneTests
 {
     [Theory]
-    [InlineData(SceneNames.MainMenu, 1280, 720)]
+    [InlineData(SceneNames.Levels, 1280, 720)]
     [InlineData(SceneNames.Levels, 1024, 768)]
     [InlineData(SceneNames.Levels, 1920, 1080)]
     public void APlaceholderShowsTheCoinsAndTheNextLevelReadablyOnAnyScreen(string scene, int width, int height)

@@ -46,19 +46,6 @@ public abstract class PlaceholderScene : SceneBuilder
     protected virtual void OnEnter() { }
 }
 
-/// Stands for "MainMenu".
-public sealed class MainMenuPlaceholder : PlaceholderScene
-{
-    public override string Name => SceneNames.MainMenu;
-    protected override string Title => "MAIN MENU";
-
-    protected override void OnEnter()
-    {
-        GameConstants.SurvivalMode = false;
-        GameConstants.CrashedJetsSM = 0;
-    }
-}
-
 /// Stands for "levels", the level selection.
 public sealed class LevelSelectionPlaceholder : PlaceholderScene
 {
