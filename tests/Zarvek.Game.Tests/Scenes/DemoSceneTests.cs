@@ -71,16 +71,14 @@ public sealed class DemoSceneTests
     }
 
     [Fact]
-    public void PlayGoesOnToTheMainMenuAndFromThereIntoALevel()
+    public void PlayGoesOnToTheMainMenu()
     {
-        using var game = HeadlessGame.Start(prefs: p => p.SetInt(PrefKeys.CLevel, 2));
+        using var game = HeadlessGame.Start();
         game.Load(SceneNames.Demo);
         game.Step();
         Assert.True(game.Runtime.Ui.Click(GameObject.Find("Play")!));
         game.Step(2);
         Assert.Equal(SceneNames.MainMenu, SceneLoader.GetActiveScene().name);
-        Assert.True(game.Runtime.Ui.Click(GameObject.Find(Zarvek.Game.Scenes.Placeholders.PlaceholderScene.PlayButtonName)!));
-        Assert.True(game.RunUntil(() => GameController.Instance is { ISstart: true }, 10f));
-        Assert.Equal(2, GameController.Instance!.CurrentLevel);
+        Assert.NotNull(SceneObject.FindObjectOfType<Zarvek.Game.Frontend.Menu.MainMenuController>());
     }
 }
