@@ -30,4 +30,19 @@ public sealed class ArchitectureTests
     [Fact]
     public void TheDesktopBackendDoesReferenceIt() =>
         Assert.Contains(typeof(Zarvek.Desktop.Window.DesktopHost).Assembly.GetReferencedAssemblies(), a => a.Name == "Raylib-cs");
+
+    /// The window library brings the GL functions of whatever system it runs on; a GL library named by its file
+    /// name (one system's name) would stop the game everywhere else.
+    [Fact]
+    public void TheDesktopBackendLoadsNoGlLibraryByName()
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        var libraries = typeof(Zarvek.Desktop.Window.DesktopHost).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(all))
+            .Select(m => m.GetCustomAttribute<System.Runtime.InteropServices.DllImportAttribute>()?.Value)
+            .OfType<string>()
+            .ToHashSet();
+        Assert.NotEmpty(libraries);
+        Assert.DoesNotContain(libraries, l => l.Contains("GL", StringComparison.OrdinalIgnoreCase));
+    }
 }

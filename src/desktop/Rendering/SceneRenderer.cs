@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zarvek.Platform;
 using GameCamera = Zarvek.Platform.Camera;
@@ -9,7 +8,6 @@ namespace Zarvek.Desktop.Rendering;
 /// meshes, the sprites and particles and then the transparent meshes, inside the camera's viewport.
 internal sealed partial class SceneRenderer : IDisposable
 {
-    const uint GlDepthBufferBit = 0x100;
     const int CullFront = 0, CullBack = 1;
 
     readonly SceneCollector scene = new();
@@ -33,9 +31,6 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// Meshes drawn in the last frame (the sky counts as one), over every camera.
     public int MeshesDrawn { get; private set; }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glClear(uint mask);
 
     public void Draw(GameRuntime runtime, int screenWidth, int screenHeight)
     {
@@ -69,7 +64,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         else
         {
-            glClear(GlDepthBufferBit);
+            ClearDepthOnly();
         }
 
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -108,6 +103,17 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    /// A camera drawn over another (the gun over the world) starts from a clear depth buffer and keeps the picture
+    /// below. The clear goes through the window library's own GL functions, with colour writes masked, so the
+    /// renderer never loads a GL library by a file name that only one system has.
+    static void ClearDepthOnly()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     void DrawSky(Vector3 eye, GameCamera cam)

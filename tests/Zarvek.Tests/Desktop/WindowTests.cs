@@ -96,7 +96,7 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
-    public void TwoFixedStepRunsOfALevelDrawTheSamePicture()
+    public void TwoFixedStepRunsOfALevelDrawTheSamePictureWithTheGunOverTheWorld()
     {
         var shots = new[] { Path.Combine(dir, "a.png"), Path.Combine(dir, "b.png") };
         foreach (var shot in shots)
@@ -111,6 +111,11 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
             for (int x = 0; x < a.Width; x++)
                 if (a[x, y] != b[x, y]) differing++;
         Assert.Equal(0, differing);
+
+        // The gun is drawn by a camera of its own over the world, on a cleared depth buffer. Here the player stands
+        // right behind sandbags, which without that clear hide the gun's dark grey barrel and body in the lower right.
+        int gun = GreyPixels(a, 700, 480, 240, 240);
+        Assert.True(gun > 1500, $"the gun is not drawn over the sandbags ({gun} grey pixels)");
     }
 
     [WindowFact]
@@ -121,6 +126,19 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("no screenshot was taken: --screenshot-when play did not hold within 20 frames", run.Stderr);
         Assert.False(File.Exists(shot));
+    }
+
+    /// Dark, nearly colourless pixels, as the gun's steel is.
+    static int GreyPixels(PngImage png, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = png[x, y];
+                if (p.r < 90 && Math.Abs(p.r - p.g) < 20 && Math.Abs(p.r - p.b) < 20) n++;
+            }
+        return n;
     }
 
     static int YellowPixels(PngImage png, int x0, int y0, int w, int h)
