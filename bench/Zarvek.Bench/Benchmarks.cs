@@ -10,6 +10,7 @@ public static class Benchmarks
         new("particles", "many particle effects at once", ParticleBench.Run),
         new("ui", "a menu-sized screen interface", UiBench.Run),
         new("level", "level 5 of Evening Red headless for 120 simulated seconds", LevelBench.Run),
+        new("outbox", "recording events while the outbox cannot write and its memory bound is full: each new event drops the oldest", OutboxBench.Run),
         new("analytics", "100,000 events through the analytics facade in a running level, made durable in the outbox", AnalyticsBench.Run),
         new("scenes", "loading each environment scene headless: the first load with its content made, and a reload", SceneLoadBench.Run),
         new("window", "level 5 of Evening Red in the real window at 1280x720 without vsync, against a bare loop drawing its meshes", WindowBench.Level),

@@ -20,7 +20,10 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
     readonly string path;
     readonly Action<string> report;
     readonly object gate = new();
-    readonly List<AnalyticsEvent> pending = new();
+    /// Waiting events, oldest first; dropping the oldest when full costs the same however many wait.
+    readonly RingBuffer<AnalyticsEvent> pending = new();
+    /// The events being written; used by the writer thread only.
+    readonly List<AnalyticsEvent> batch = new();
     readonly Thread writer;
     SqliteConnection? connection;
     bool stopping, flushRequested, flushFailed, failing, droppedReported;
@@ -53,19 +56,7 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
         lock (gate)
         {
             if (stopping) return;
-            int limit = failing ? MemoryLimit : HardLimit;
-            if (pending.Count >= limit)
-            {
-                pending.RemoveAt(0);
-                if (!droppedReported)
-                {
-                    droppedReported = true;
-                    report(failing
-                        ? $"Analytics store {path} is unavailable and {MemoryLimit} events are waiting; the oldest are dropped"
-                        : $"Analytics events arrive faster than {path} can take them; the oldest of {HardLimit} waiting are dropped");
-                }
-            }
-            pending.Add(e);
+            if (pending.Add(e, failing ? MemoryLimit : HardLimit) > 0) ReportDropped();
             // A big burst is written at once rather than waiting out the interval between commits.
             if (pending.Count >= MemoryLimit && !failing) flushRequested = true;
             Monitor.PulseAll(gate);
@@ -94,11 +85,20 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
         }
     }
 
+    /// Said once per outbox: the events are gone, and a flood of the same line would help nobody.
+    void ReportDropped()
+    {
+        if (droppedReported) return;
+        droppedReported = true;
+        report(failing
+            ? $"Analytics store {path} is unavailable and {MemoryLimit} events are waiting; the oldest are dropped"
+            : $"Analytics events arrive faster than {path} can take them; the oldest of {HardLimit} waiting are dropped");
+    }
+
     void WriteLoop()
     {
         while (true)
         {
-            List<AnalyticsEvent> batch;
             bool flush;
             lock (gate)
             {
@@ -117,8 +117,8 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
                     if (stopping) break;
                     continue;
                 }
-                batch = new List<AnalyticsEvent>(pending);
-                pending.Clear();
+                batch.Clear();
+                pending.MoveAllTo(batch);
                 flush = flushRequested;
             }
 
@@ -129,8 +129,7 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
                 if (!ok)
                 {
                     // Put the batch back in front, keeping the bound; try again after the interval.
-                    pending.InsertRange(0, batch);
-                    if (pending.Count > MemoryLimit) pending.RemoveRange(0, pending.Count - MemoryLimit);
+                    if (pending.PutBackInFront(batch, MemoryLimit) > 0) ReportDropped();
                     if (flush || stopping)
                     {
                         flushRequested = false;
@@ -141,6 +140,7 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
                 }
                 else
                 {
+                    batch.Clear();
                     committedBatches++;
                     if (pending.Count == 0) flushRequested = false;
                     Monitor.PulseAll(gate);
@@ -182,7 +182,7 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
             }
             return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UnreadableStoreException)
         {
             connection?.Dispose();
             connection = null;
@@ -200,21 +200,34 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
         if (connection is not null) return connection;
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        connection = UnreadableFile.OpenOrMoveAside(path, ConnectChecked, reason =>
+        {
+            var aside = UnreadableFile.MoveAside(path, DateTime.UtcNow);
+            report($"Analytics store {path} was not readable ({reason}); moved it to {aside} and started a new one");
+            return true;
+        })!;
+        return connection;
+    }
+
+    /// A connection to the file with the events table in place, in WAL mode; a file whose "events" table is not
+    /// ours is refused as unreadable.
+    SqliteConnection ConnectChecked()
+    {
+        var c = Connect();
         try
         {
-            connection = Connect();
-            EnsureSchema(connection);
+            EnsureSchema(c);
+            // Only a file known to be ours is switched to WAL: a foreign one is moved aside untouched.
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;";
+            cmd.ExecuteNonQuery();
+            return c;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is 26 or 11 || e is { SqliteErrorCode: 1 } && e.Message.Contains("schema", StringComparison.Ordinal))
+        catch
         {
-            connection?.Dispose();
-            connection = null;
-            var aside = UnreadableFile.MoveAside(path, DateTime.UtcNow);
-            report($"Analytics store {path} was not readable; moved it to {aside} and started a new one");
-            connection = Connect();
-            EnsureSchema(connection);
+            c.Dispose();
+            throw;
         }
-        return connection;
     }
 
     SqliteConnection Connect()
@@ -225,11 +238,19 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         }.ToString());
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=2000;";
-        cmd.ExecuteNonQuery();
-        return c;
+        try
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA busy_timeout=2000;";
+            cmd.ExecuteNonQuery();
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
     }
 
     static void EnsureSchema(SqliteConnection c)
@@ -243,14 +264,10 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
                 parameters TEXT NOT NULL,
                 time TEXT NOT NULL,
                 session TEXT NOT NULL);
-            SELECT service, name, parameters, time, session FROM events LIMIT 0;
             """;
-        try { cmd.ExecuteNonQuery(); }
-        catch (SqliteException e) when (e.SqliteErrorCode == 1)
-        {
-            // A table of that name with other columns: not our store.
-            throw new SqliteException("unexpected schema", 1);
-        }
+        cmd.ExecuteNonQuery();
+        if (!AnalyticsStoreLayout.HasEventColumns(c))
+            throw new UnreadableStoreException("its events table has other columns");
     }
 
     public void Dispose()

@@ -32,9 +32,6 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
         """;
 
-    const int SqliteCorrupt = 11;
-    const int SqliteNotADatabase = 26;
-
     readonly LogBook log;
     readonly Func<DateTime> utcNow;
     SqliteConnection? connection;
@@ -144,20 +141,7 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         problem = null;
         try
         {
-            return TryRead();
-        }
-        catch (UnreadableStoreException e)
-        {
-            if (!MoveAside(e.Message)) return null;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-        try
-        {
-            return TryRead();
+            return UnreadableFile.OpenOrMoveAside(Location, TryRead, MoveAside);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UnreadableStoreException)
         {
@@ -168,9 +152,6 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
 
     Dictionary<string, PrefValue> TryRead()
     {
-        // Checked before SQLite opens the file: on a file that is not a database it would discard the WAL beside
-        // it, and that should be kept with the rest.
-        if (!LooksLikeDatabase(Location)) throw new UnreadableStoreException("it is not a database file");
         SqliteConnection? conn = null;
         try
         {
@@ -184,25 +165,11 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
             connection = conn;
             return values;
         }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
-        {
-            conn?.Dispose();
-            throw new UnreadableStoreException(e.Message);
-        }
         catch
         {
             conn?.Dispose();
             throw;
         }
-    }
-
-    static bool LooksLikeDatabase(string path)
-    {
-        if (!File.Exists(path)) return true;
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (file.Length == 0) return true;
-        Span<byte> head = stackalloc byte[16];
-        return file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual("SQLite format 3\0"u8);
     }
 
     SqliteConnection Connect()
@@ -370,6 +337,4 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         object? o = cmd.ExecuteScalar();
         return o is null or DBNull ? default : (T)Convert.ChangeType(o, typeof(T), CultureInfo.InvariantCulture);
     }
-
-    sealed class UnreadableStoreException(string message) : Exception(message);
 }

@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Zarvek.Platform.Tests.Analytics;
 
 public sealed class SqliteAnalyticsOutboxTests : IDisposable
@@ -52,19 +54,78 @@ public sealed class SqliteAnalyticsOutboxTests : IDisposable
         Assert.Equal("next run", all[^1].Name);
     }
 
-    [Fact]
-    public void AnUnreadableFileIsMovedAsideAndANewStoreStarted()
+    public enum Damage { Text, TruncatedHeader, DamagedSchemaPage, ForeignEventsTable }
+
+    [Theory]
+    [InlineData(Damage.Text)]
+    [InlineData(Damage.TruncatedHeader)]
+    [InlineData(Damage.DamagedSchemaPage)]
+    [InlineData(Damage.ForeignEventsTable)]
+    public void AnUnreadableFileIsMovedAsideAndANewStoreStarted(Damage damage)
     {
-        File.WriteAllText(DbPath, "this is not a database, just some text that happens to be here");
+        Spoil(damage);
+        byte[] before = File.ReadAllBytes(DbPath);
         using (var box = Open())
         {
             box.Record(Event("after"));
             Assert.True(box.Flush());
         }
-        Assert.Single(AnalyticsOutboxReader.Read(DbPath));
+        Assert.Equal("after", Assert.Single(AnalyticsOutboxReader.Read(DbPath)).Name);
         var aside = Assert.Single(Directory.GetFiles(dir, SqliteAnalyticsOutbox.FileName + ".corrupt-*"));
-        Assert.StartsWith("this is not a database", File.ReadAllText(aside));
-        Assert.Contains(reports, r => r.Contains("moved it to") && r.Contains(aside));
+        Assert.Equal(before, File.ReadAllBytes(aside));
+        Assert.Single(reports, r => r.Contains("was not readable") && r.Contains("moved it to " + aside));
+    }
+
+    void Spoil(Damage damage)
+    {
+        switch (damage)
+        {
+            case Damage.Text:
+                File.WriteAllText(DbPath, "this is not a database, just some text that happens to be here");
+                return;
+            case Damage.ForeignEventsTable:
+                using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+                {
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE events(id INTEGER PRIMARY KEY, what TEXT); INSERT INTO events(what) VALUES ('theirs');";
+                    cmd.ExecuteNonQuery();
+                }
+                return;
+        }
+        using (var box = Open())
+            for (int i = 0; i < 200; i++) box.Record(Event("e" + i, ("k", new string('v', 200))));
+        byte[] whole = File.ReadAllBytes(DbPath);
+        Assert.True(whole.Length > 3 * 4096);
+        if (damage is Damage.TruncatedHeader)
+        {
+            File.WriteAllBytes(DbPath, whole[..60]);
+            return;
+        }
+        // Past the 100-byte header, the first page holds the table of tables.
+        new System.Random(3).NextBytes(whole.AsSpan(100, 4096 - 100));
+        File.WriteAllBytes(DbPath, whole);
+    }
+
+    [Fact]
+    public void WhileTheFileCannotBeWrittenTheNewestEventsWaitInOrderAndAreSavedOnceItCan()
+    {
+        Directory.CreateDirectory(DbPath);
+        using var box = Open();
+        int sent = 0;
+        for (; sent < SqliteAnalyticsOutbox.MemoryLimit + 50; sent++) box.Record(Event("e" + sent));
+        Assert.False(box.Flush(TimeSpan.FromSeconds(3)));
+        for (int i = 0; i < 100; i++, sent++) box.Record(Event("e" + sent));
+        Assert.Equal(SqliteAnalyticsOutbox.MemoryLimit, box.PendingCount);
+
+        Directory.Delete(DbPath);
+        Assert.True(box.Flush(TimeSpan.FromSeconds(30)));
+        var saved = AnalyticsOutboxReader.Read(DbPath);
+        Assert.Equal(
+            Enumerable.Range(sent - SqliteAnalyticsOutbox.MemoryLimit, SqliteAnalyticsOutbox.MemoryLimit).Select(i => "e" + i),
+            saved.Select(e => e.Name));
+        Assert.Single(reports, r => r.Contains("the oldest are dropped"));
+        Assert.Single(reports, r => r.Contains("writable again"));
     }
 
     [Fact]
