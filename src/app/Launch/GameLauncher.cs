@@ -33,9 +33,9 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
         // Checked before anything else can print, so a machine without a display gets exactly one line.
-        if (!options.Headless && !DisplayProbe.CanOpenWindow())
+        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } noWindow)
         {
-            stderr.WriteLine(DisplayProbe.NoDisplayMessage);
+            stderr.WriteLine(noWindow);
             return ExitCodes.Failed;
         }
         string dataDir;
@@ -135,7 +135,16 @@ internal static class GameLauncher
         if (options.Autoplay) Autoplay.Enable(runtime);
         runtime.Scenes.LoadNow(options.Scene);
         RunResult result;
-        using (var host = new DesktopHost(runtime, new DesktopOptions { ScreenshotDirectory = Path.Combine(dataDir, ScreenshotFolder) }))
+        DesktopHost opened;
+        try { opened = new DesktopHost(runtime, new DesktopOptions { ScreenshotDirectory = Path.Combine(dataDir, ScreenshotFolder) }); }
+        catch (NoWindowException e)
+        {
+            // The display went away after the check at start: the same one line, and what was stored is kept.
+            runtime.Shutdown();
+            stderr.WriteLine(e.Message);
+            return ExitCodes.Failed;
+        }
+        using (var host = opened)
         {
             result = host.Run(WindowRun.Limits(options, runtime, screenshot), stop);
             runtime.Shutdown();

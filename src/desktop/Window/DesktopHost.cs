@@ -15,11 +15,11 @@ public sealed class DesktopHost : IDisposable
     bool disposed;
 
     /// Opens the window for <paramref name="runtime"/> and becomes its backend. Check
-    /// <see cref="DisplayProbe.CanOpenWindow"/> first: without a display this throws.
+    /// <see cref="DisplayProbe.WhyNoWindow"/> first: without a display this throws <see cref="NoWindowException"/>.
     public DesktopHost(GameRuntime runtime, DesktopOptions? options = null)
     {
         options ??= new DesktopOptions();
-        if (!DisplayProbe.CanOpenWindow()) throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
+        if (DisplayProbe.WhyNoWindow() is { } why) throw new NoWindowException(why);
         this.runtime = runtime;
         runtime.MakeCurrent();
         RaylibLog.Attach(runtime.Log);

@@ -7,31 +7,43 @@ namespace Zarvek.Desktop.Window;
 public static partial class DisplayProbe
 {
     public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
+    const string X11Library = "libX11.so.6";
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 
-    [LibraryImport("libX11.so.6")]
+    [LibraryImport(X11Library)]
     private static partial int XCloseDisplay(IntPtr display);
 
+    /// Only where the window library talks to an X server is there a display to find; Windows and macOS always
+    /// have their own window system.
+    static bool UsesX => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+
     /// True when DISPLAY names an X server that accepts a connection.
-    public static bool CanOpenWindow() => CanOpen(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static bool CanOpenWindow() => WhyNoWindow() is null;
+
+    /// Null when a window can be opened here; else the one line that says why not, naming the display that failed.
+    public static string? WhyNoWindow() => WhyNot(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// True when the X server named <paramref name="display"/> (such as ":99") accepts a connection.
-    public static bool CanOpen(string? display)
+    public static bool CanOpen(string? display) => WhyNot(display) is null;
+
+    /// Null when the X server named <paramref name="display"/> accepts a connection; else why it cannot be used.
+    public static string? WhyNot(string? display)
     {
-        if (string.IsNullOrEmpty(display)) return false;
+        if (!UsesX) return null;
+        if (string.IsNullOrEmpty(display)) return NoDisplayMessage;
         try
         {
             IntPtr handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return false;
+            if (handle == IntPtr.Zero)
+                return $"cannot open display \"{display}\" (from DISPLAY): no X server answers there; start one, point DISPLAY at one that runs, or use --headless";
             XCloseDisplay(handle);
-            return true;
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // No X client library on this machine: no window either.
-            return false;
+            return $"cannot open display \"{display}\": the X client library ({X11Library}) is not installed";
         }
     }
 }

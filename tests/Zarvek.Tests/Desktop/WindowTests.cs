@@ -191,5 +191,26 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     }
 
     [Fact]
+    public void ADisplayThatDoesNotAnswerIsNamedInOneLineAndExitsWithOne()
+    {
+        // No X server runs on this display number: its socket is not there, and the game must not reach a window.
+        const string nowhere = ":5999";
+        Assert.False(File.Exists("/tmp/.X11-unix/X5999"), "a server runs on the display this test needs to be empty");
+        var run = GameProcess.Run(["--frames", "5", "--data-dir", Path.Combine(dir, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = nowhere, ["WAYLAND_DISPLAY"] = null }, TimeSpan.FromMinutes(1));
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"cannot open display \"{nowhere}\"", line);
+        Assert.Contains("--headless", line);
+        Assert.Equal("", run.Stdout);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void WithoutDisplaySetTheProbeSaysThereIsNone(string? display) =>
+        Assert.Equal(DisplayProbe.NoDisplayMessage, DisplayProbe.WhyNot(display));
+
+    [Fact]
     public void TheSplashIsTheDefaultScene() => Assert.Equal(SceneNames.Splash, App.Launch.DefaultScene.Name);
 }
