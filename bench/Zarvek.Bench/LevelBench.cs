@@ -77,7 +77,7 @@ public static class LevelBench
             var phase = (FramePhase)p;
             Report.Figure($"phase_{phase}_ms", Math.Round(timer[phase].TotalMilliseconds, 1), "ms");
         }
-        foreach (var (name, time) in timer.Systems())
+        foreach (var (name, time, _) in timer.Systems())
             Report.Figure($"system_{name}_ms", Math.Round(time.TotalMilliseconds, 1), "ms");
     }
 }

@@ -51,7 +51,7 @@ public sealed class SystemSet
         for (int i = 0; i < systems.Count; i++)
         {
             var s = systems[i];
-            long since = timer is null ? 0 : Stopwatch.GetTimestamp();
+            var since = timer is null ? default : FrameTimer.Now();
             switch (hook)
             {
                 case Hook.FixedStep: s.FixedStep(dt); break;

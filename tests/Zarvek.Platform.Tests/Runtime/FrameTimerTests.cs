@@ -10,6 +10,13 @@ public sealed class FrameTimerTests
         public void LateUpdate() => Lates++;
     }
 
+    /// Makes a kilobyte every Update and keeps the last, so the allocation cannot be left out.
+    sealed class Wasteful : IRuntimeSystem
+    {
+        public byte[]? Last;
+        public void Update() => Last = new byte[1024];
+    }
+
     [Fact]
     public void TheTimerCountsFramesAndNamesEverySystemWhileTheSystemsRunAsBefore()
     {
@@ -33,5 +40,24 @@ public sealed class FrameTimerTests
         host.Step(3);
         Assert.Equal(0, timer.Frames);
         Assert.Equal(13, busy.Updates);
+    }
+
+    [Fact]
+    public void TheTimerChargesAllocationsToTheSystemAndThePhaseThatMadeThem()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        host.Runtime.Scenes.Register(new DelegateSceneBuilder("empty", _ => { }));
+        host.Load("empty");
+        host.Runtime.GetOrAddSystem(_ => new Busy());
+        host.Runtime.GetOrAddSystem(_ => new Wasteful());
+        host.Step(5);
+        var timer = new FrameTimer();
+        host.Runtime.Timer = timer;
+        host.Step(10);
+        var bytes = timer.Systems().ToDictionary(s => s.Name, s => s.Bytes);
+        Assert.InRange(bytes[nameof(Wasteful)], 10 * 1024, 10 * 1100);
+        Assert.Equal(0, bytes[nameof(Busy)]);
+        Assert.InRange(timer.AllocatedIn(FramePhase.Systems), 10 * 1024, 10 * 1100);
+        Assert.Equal(0, timer.AllocatedIn(FramePhase.LateUpdate));
     }
 }
