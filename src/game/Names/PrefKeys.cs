@@ -33,12 +33,17 @@ public static class PrefKeys
     public const string MouseSensitivity = "settings.mouseSensitivity";
     public const string InvertY = "settings.invertY";
 
-    public static string StarsOf(int level) => StarsOfPrefix + NumberText.Of(level);
-    public static string Gun(int gun) => GunPrefix + NumberText.Of(gun);
-    public static string FirebaseLevelStart(int level) => FirebaseLevelStartPrefix + NumberText.Of(level);
-    public static string FirebaseLevelEnd(int level) => FirebaseLevelEndPrefix + NumberText.Of(level);
-    public static string FirebaseLevelWin(int level) => FirebaseLevelWinPrefix + NumberText.Of(level);
-    public static string FirebaseLevelLost(int level) => FirebaseLevelLostPrefix + NumberText.Of(level);
-    public static string StageStarted(int level) => StageStartedPrefix + NumberText.Of(level);
-    public static string StageEnded(int level) => StageEndedPrefix + NumberText.Of(level);
+    static readonly NumberedKey StarsOfKeys = new(StarsOfPrefix), GunKeys = new(GunPrefix),
+        FirebaseLevelStartKeys = new(FirebaseLevelStartPrefix), FirebaseLevelEndKeys = new(FirebaseLevelEndPrefix),
+        FirebaseLevelWinKeys = new(FirebaseLevelWinPrefix), FirebaseLevelLostKeys = new(FirebaseLevelLostPrefix),
+        StageStartedKeys = new(StageStartedPrefix), StageEndedKeys = new(StageEndedPrefix);
+
+    public static string StarsOf(int level) => StarsOfKeys.Of(level);
+    public static string Gun(int gun) => GunKeys.Of(gun);
+    public static string FirebaseLevelStart(int level) => FirebaseLevelStartKeys.Of(level);
+    public static string FirebaseLevelEnd(int level) => FirebaseLevelEndKeys.Of(level);
+    public static string FirebaseLevelWin(int level) => FirebaseLevelWinKeys.Of(level);
+    public static string FirebaseLevelLost(int level) => FirebaseLevelLostKeys.Of(level);
+    public static string StageStarted(int level) => StageStartedKeys.Of(level);
+    public static string StageEnded(int level) => StageEndedKeys.Of(level);
 }

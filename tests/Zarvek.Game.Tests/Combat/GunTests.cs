@@ -124,6 +124,34 @@ public sealed class GunTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void AShotsFramesAllocateNothingWithAnyOwnedGun(int number)
+    {
+        using var rig = new RigFixture(p =>
+        {
+            p.SetInt(PrefKeys.CurrentGun, number);
+            p.SetInt(PrefKeys.Gun(number), 1);
+        });
+        var gun = rig.Gun;
+        // A first shot runs every path once (clips looked up, sounds made), then a second is measured.
+        gun.Shoot();
+        Assert.True(rig.Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1, 3f));
+        gun.timefire -= gun.FireRate;
+        gun.Shoot();
+        var timer = new FrameTimer();
+        rig.Host.Runtime.Timer = timer;
+        for (int f = 0; f < 120; f++) rig.Host.Step();
+        Assert.Equal(number, gun.GunNumber);
+        // The rig's scripts (the gun's cycle runs in its Update) and the systems they drive.
+        var where = new[] { FramePhase.FixedUpdate, FramePhase.Update }.Select(p => (Name: p.ToString(), Bytes: timer.AllocatedIn(p)))
+            .Concat(timer.Systems().Select(s => (s.Name, s.Bytes))).Where(x => x.Bytes != 0).ToList();
+        Assert.True(where.Count == 0, "allocated: " + string.Join(", ", where));
+        Assert.Equal(Gun.StateReady, gun.gunState);
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(7, false)]
     [InlineData(-2, false)]
