@@ -130,7 +130,7 @@ public sealed partial class ParticleSystem
     {
         int cap = Math.Max(0, maxParticles);
         if (count >= cap) return;
-        if (pool is null || pool.Length < cap) Grow(cap);
+        if (pool is null || count >= pool.Length) Grow(cap);
         ShapePoint(out var local, out var dir);
         float speed = startSpeed.Evaluate(NextFloat());
         ref var q = ref pool![count++];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zarvek.Platform.Tests.Particles;
 
 public sealed class ParticleSystemTests
@@ -195,6 +197,34 @@ public sealed class ParticleSystemTests
         }
         Assert.Equal(Run(7), Run(7));
         Assert.NotEqual(Run(7), Run(8));
+    }
+
+    [Theory]
+    // particles born a second (each lives a quarter of it), the cap, room for how many particles it may make
+    [InlineData(12, 1000, 64)]
+    [InlineData(160, 1000, 64)]
+    [InlineData(160, 20, 20)]
+    [InlineData(400, 1000, 64 + 128)]
+    public void AnEmitterMakesRoomOnlyAsItsLiveParticlesOutgrowIt(float rate, int cap, int room)
+    {
+        var (host, ps) = Rig(p =>
+        {
+            p.maxParticles = cap;
+            p.startLifetime = 0.25f;
+            p.emissionRate = rate;
+        });
+        using var _ = host;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int most = 0;
+        for (int f = 0; f < 60; f++)
+        {
+            host.Step();
+            most = Math.Max(most, ps.particleCount);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(most, 1, Math.Min(room, cap));
+        // Each array made carries a small header besides its particles.
+        Assert.InRange(allocated, 1, room * (long)Unsafe.SizeOf<Particle>() + 2 * 64);
     }
 
     [Fact]
