@@ -15,7 +15,7 @@ public static class Benchmarks
         new("scenes", "loading each environment scene headless: the first load with its content made, and a reload", SceneLoadBench.Run),
         new("window", "level 5 of Evening Red in the real window at 1280x720 without vsync, against a bare loop drawing its meshes", WindowBench.Level),
         new("window_demo", "the demo scene in the real window, without vsync", WindowBench.Demo),
-        new("bot", "the bot plays levels 1 to 10 headless: levels won, simulated play speed, allocations per frame", BotBench.Run),
+        new("bot", "the bot plays levels 1 to 10 headless with each of the six guns: levels won, simulated play speed, allocations per frame, where the frame goes", BotBench.Run),
         new("ray", "bullet rays at a real level's jets; ray casts and physics steps among 30 bodies on box and mesh ground; navigation on a wide field", RayBench.Run),
     };
 
