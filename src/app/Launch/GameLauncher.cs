@@ -110,14 +110,14 @@ internal static class GameLauncher
             frames++;
         }
         host.Runtime.Shutdown();
-        if (bot.Outcome is { } outcome)
-        {
-            stdout.WriteLine(Autoplay.Describe(outcome));
-            return ExitCodes.Ok;
-        }
-        stdout.WriteLine($"Level {GameController.Instance?.CurrentLevel}: not over after {host.Time.time:0.0} s of play");
-        return ExitCodes.Ok;
+        if (bot.Outcome is { } outcome) stdout.WriteLine(Autoplay.Describe(outcome));
+        else stdout.WriteLine($"Level {GameController.Instance?.CurrentLevel}: not over after {host.Time.time:0.0} s of play");
+        return Ended(host.Runtime);
     }
+
+    /// A run whose progress could not all be saved ends with a failure, whatever it played; the store has said
+    /// why in the log.
+    static int Ended(GameRuntime runtime) => runtime.Prefs.HasUnsavedProgress ? ExitCodes.Failed : ExitCodes.Ok;
 
     static IReadOnlyList<string> KnownScenes() => SceneCatalog.BuildOrder().Select(b => b.Name).ToList();
 
@@ -155,7 +155,7 @@ internal static class GameLauncher
             stderr.WriteLine($"{ZarvekCommand.Program}: {result.ScreenshotError}");
             return ExitCodes.Failed;
         }
-        return ExitCodes.Ok;
+        return Ended(runtime);
     }
 
     static int RunHeadless(RuntimeOptions runtimeOptions, PlayOptions options, string dataDir, TextWriter stderr, TextWriter stdout,
@@ -175,6 +175,6 @@ internal static class GameLauncher
             frames++;
         }
         host.Runtime.Shutdown();
-        return ExitCodes.Ok;
+        return Ended(host.Runtime);
     }
 }

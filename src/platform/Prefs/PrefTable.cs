@@ -29,6 +29,10 @@ public sealed class PrefTable : IDisposable
     /// Writes not yet saved.
     public int PendingCount => pending.Count;
 
+    /// Whether progress is waiting that the last save could not write: every pending write but the receipts that
+    /// wait for their reports.
+    public bool HasUnsavedProgress => pending.Count > receipts.Count;
+
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
 
@@ -70,8 +74,9 @@ public sealed class PrefTable : IDisposable
 
     public IEnumerable<KeyValuePair<string, PrefValue>> All => values;
 
-    /// Commits every pending write in one transaction. Returns false (and logs one line) if the store could not
-    /// be written; the writes stay pending and the next save tries again. Receipts wait for their reports: when
+    /// Commits every pending write in one transaction. Returns false (and logs one line, unless the store said at
+    /// its opening that it cannot be written) if the store could not be written; the writes stay pending and the
+    /// next save tries again. Receipts wait for their reports: when
     /// the reports cannot be made durable, everything else is saved and the receipts stay pending.
     public bool Save()
     {
@@ -80,15 +85,13 @@ public sealed class PrefTable : IDisposable
         batch.Clear();
         foreach (var kv in pending)
             if (reportsKept || !receipts.Contains(kv.Key)) batch.Add(kv);
-        if (!reportsKept && !receiptsHeldReported)
-        {
-            receiptsHeldReported = true;
-            log.Warning($"Reports could not be kept yet; {receipts.Count} notes that they were sent wait for a later save");
-        }
-        if (batch.Count == 0) return true;
         try
         {
-            persistence.Commit(batch);
+            if (batch.Count > 0) persistence.Commit(batch);
+        }
+        catch (StoreNotWritableException)
+        {
+            return false;
         }
         catch (Exception e)
         {
@@ -101,6 +104,11 @@ public sealed class PrefTable : IDisposable
             receipts.Remove(key);
         }
         if (reportsKept) receiptsHeldReported = false;
+        else if (!receiptsHeldReported)
+        {
+            receiptsHeldReported = true;
+            log.Warning($"Reports could not be kept yet; {receipts.Count} notes that they were sent wait for a later save");
+        }
         return true;
     }
 

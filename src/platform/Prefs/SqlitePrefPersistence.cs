@@ -7,7 +7,9 @@ namespace Zarvek.Platform;
 /// synchronisation, so a save that returned lasts through a kill, and a kill during a save leaves the previous
 /// save intact. A file that is not a readable store is moved aside (never overwritten) and the game starts on
 /// defaults; a store that cannot be written makes the save fail with the writes kept pending for the next one.
-public sealed class SqlitePrefPersistence : IPrefPersistence
+/// A store that cannot be opened for writing at all is read without writing, so the player still sees the
+/// progress, and says once that nothing will be saved.
+public sealed partial class SqlitePrefPersistence : IPrefPersistence
 {
     public const string FileName = "prefs.db";
 
@@ -41,6 +43,9 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
     /// Set when an unreadable file could not be moved aside: writing would destroy what may still be recovered.
     string? blockedReason;
 
+    /// Set while the file could not be opened for writing since the game started; saves keep trying, quietly.
+    string? notWritable;
+
     SqlitePrefPersistence(string path, LogBook log, Func<DateTime>? utcNow)
     {
         Location = path;
@@ -57,10 +62,21 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         ArgumentNullException.ThrowIfNull(directory);
         ArgumentNullException.ThrowIfNull(log);
         var store = new SqlitePrefPersistence(Path.Combine(Path.GetFullPath(directory), FileName), log, utcNow);
-        store.loaded = store.Attach(out var problem) ?? new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        if (problem is not null) log.Error($"Progress store {store.Location} could not be opened ({problem}); starting on defaults");
+        store.loaded = store.Attach(out var problem);
+        if (store.loaded is null && problem is not null)
+        {
+            store.notWritable = problem;
+            store.loaded = store.ReadWithoutWriting();
+            log.Error(store.loaded is null
+                ? $"Progress store {store.Location} could not be opened ({problem}); starting on defaults, and nothing will be saved"
+                : $"Progress store {store.Location} could not be opened for writing ({problem}); the saved progress is shown, but nothing will be saved");
+        }
+        store.loaded ??= new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         return store;
     }
+
+    /// Whether the store could not be written since the game started (it has said so in its log).
+    public bool CannotSave => notWritable is not null || blockedReason is not null;
 
     public string Location { get; }
 
@@ -77,12 +93,23 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
     public void Commit(IReadOnlyList<KeyValuePair<string, PrefValue>> changes)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (blockedReason is not null) throw new InvalidOperationException(blockedReason);
+        if (blockedReason is not null) throw new StoreNotWritableException(blockedReason);
         if (connection is null)
         {
             // The file could not be opened earlier (or a save failed); try again, since the cause may be gone.
             Attach(out var problem);
-            if (connection is null) throw new IOException(problem ?? blockedReason ?? "the store is not open");
+            if (connection is null)
+            {
+                string why = problem ?? blockedReason ?? "the store is not open";
+                // A store that could not be written from the start has said so once; its saves fail quietly.
+                if (notWritable is not null || blockedReason is not null) throw new StoreNotWritableException(why);
+                throw new IOException(why);
+            }
+            if (notWritable is not null)
+            {
+                notWritable = null;
+                log.Info($"Progress store {Location} can be written again; the progress is saved from now on");
+            }
         }
         try
         {
@@ -141,6 +168,7 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         problem = null;
         try
         {
+            RefuseWhatIsNoFile(Location);
             return UnreadableFile.OpenOrMoveAside(Location, TryRead, MoveAside);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UnreadableStoreException)
@@ -157,6 +185,9 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
         {
             conn = Connect();
             var values = ReadVerified(conn);
+            // A file can open for writing and still refuse every write (where its WAL index cannot be made): take
+            // the write lock once now, so that shows at the start and not at the first save.
+            using (conn.BeginTransaction(deferred: false)) { }
             // Only a file known to be ours is switched to WAL: a foreign one is moved aside untouched.
             string mode = Scalar<string>(conn, "PRAGMA journal_mode = WAL") ?? "";
             if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
@@ -170,6 +201,16 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
             conn?.Dispose();
             throw;
         }
+    }
+
+    /// A directory or a dangling link where the file should be is not ours to replace or to move: the store
+    /// cannot be used, and the reason says which it is.
+    static void RefuseWhatIsNoFile(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("it is a directory, not a file");
+        var info = new FileInfo(path);
+        if (info.LinkTarget is { } target && info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
+            throw new IOException($"it is a link to {target}, which does not exist");
     }
 
     SqliteConnection Connect()
@@ -200,13 +241,14 @@ public sealed class SqlitePrefPersistence : IPrefPersistence
     /// Reads the file's header, checks that it is ours and reads its rows, all in one snapshot: another copy may be
     /// laying out a new file at this very moment, and fields read in separate statements could catch its work half
     /// done (the id still 0 beside a version already 1) and take a valid store for a foreign one.
-    Dictionary<string, PrefValue> ReadVerified(SqliteConnection conn)
+    Dictionary<string, PrefValue> ReadVerified(SqliteConnection conn, bool mayCreate = true)
     {
         using (var read = conn.BeginTransaction(deferred: true))
         {
             var header = ReadHeader(conn, read);
             if (!header.IsEmpty) return Verified(conn, read, header);
         }
+        if (!mayCreate) return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         // A new (or empty) file: lay out the table under the write lock, unless another copy has done so since.
         using var tx = conn.BeginTransaction(deferred: false);
         var again = ReadHeader(conn, tx);

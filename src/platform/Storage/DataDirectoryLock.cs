@@ -33,7 +33,8 @@ public sealed class DataDirectoryLock : IDisposable
 
     /// Takes the lock of <paramref name="directory"/>. Returns null with <paramref name="holder"/> naming the copy
     /// that has it (null when its note could not be read). Throws <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> when the lock file cannot be made at all (a read-only directory).
+    /// <see cref="UnauthorizedAccessException"/> when the lock file cannot be made at all (a read-only directory
+    /// that has none yet).
     public static DataDirectoryLock? TryTake(string directory, out LockHolder? holder)
     {
         string lockPath = Path.Combine(directory, FileName);
@@ -45,35 +46,61 @@ public sealed class DataDirectoryLock : IDisposable
             FileStream stream;
             try
             {
-                // FileShare.None is the exclusive advisory lock on Unix (flock), a share lock on Windows.
-                stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                stream = OpenLocked(lockPath);
             }
             catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
             {
                 holder = LockHolder.Read(notePath);
                 // The note may still be the last holder's while the new one writes its own: wait for a live one.
                 if (holder is not null && holder.IsRunning()) return null;
-                if (DateTime.UtcNow >= until) return null;
+                if (DateTime.UtcNow >= until)
+                {
+                    // A note left by a copy that has ended names nobody: the holder could not write its own.
+                    holder = null;
+                    return null;
+                }
                 Thread.Sleep(NoteRetry);
                 continue;
             }
-            try
+            WriteNote(stream, notePath, me.ToNote());
+            holder = me;
+            return new DataDirectoryLock(stream, me);
+        }
+    }
+
+    /// Opens the lock file with the exclusive lock (FileShare.None is flock on Unix, a share lock on Windows). In
+    /// a directory that cannot be written an existing lock file is still locked, read-only.
+    static FileStream OpenLocked(string lockPath)
+    {
+        try
+        {
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException || e is IOException { HResult: not (WouldBlock or SharingViolation) })
+        {
+            if (!File.Exists(lockPath)) throw;
+            return new FileStream(lockPath, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+    }
+
+    /// Leaves the note that names this copy. The lock holds without it; a second copy then only says that the
+    /// holder's details could not be read.
+    static void WriteNote(FileStream stream, string notePath, string note)
+    {
+        try
+        {
+            if (stream.CanWrite)
             {
-                string note = me.ToNote();
                 stream.SetLength(0);
                 stream.Write(System.Text.Encoding.UTF8.GetBytes(note));
                 stream.Flush();
-                string temp = notePath + ".new";
-                File.WriteAllText(temp, note);
-                File.Move(temp, notePath, overwrite: true);
             }
-            catch
-            {
-                stream.Dispose();
-                throw;
-            }
-            holder = me;
-            return new DataDirectoryLock(stream, me);
+            string temp = notePath + ".new";
+            File.WriteAllText(temp, note);
+            File.Move(temp, notePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -145,20 +145,28 @@ public sealed class SqliteStoreTests
         string dir = Path.Combine(blocker, "data");
 
         using var prefs = f.Open(dir);
-        Assert.Single(f.Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("could not be opened", StringComparison.Ordinal));
+        var opening = Assert.Single(f.Log.Recent);
+        Assert.Equal(LogLevel.Error, opening.Level);
+        Assert.Contains("could not be opened", opening.Text, StringComparison.Ordinal);
+        Assert.EndsWith("starting on defaults, and nothing will be saved", opening.Text, StringComparison.Ordinal);
         Assert.Equal(0, prefs.GetInt("coins"));
 
+        // The save fails without another line: the player has been told once.
         prefs.SetInt("coins", 150);
         Assert.False(prefs.Save());
+        Assert.False(prefs.Save());
         Assert.Equal(1, prefs.PendingCount);
-        Assert.Contains(f.Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.True(prefs.HasUnsavedProgress);
+        Assert.Single(f.Log.Recent);
         Assert.Equal(150, prefs.GetInt("coins"));
 
-        // Once the directory can be used, the next save writes what was pending.
+        // Once the directory can be used, the next save writes what was pending, and says so.
         File.Delete(blocker);
         Directory.CreateDirectory(dir);
         Assert.True(prefs.Save());
         Assert.Equal(0, prefs.PendingCount);
+        Assert.False(prefs.HasUnsavedProgress);
+        Assert.Contains("can be written again", f.Log.Recent.Last().Text, StringComparison.Ordinal);
         prefs.Dispose();
         using var again = f.Open(dir);
         Assert.Equal(150, again.GetInt("coins"));

@@ -23,6 +23,10 @@ sealed class StoreFixture : IDisposable
     public string[] FilesBeside() =>
         System.IO.Directory.GetFiles(Directory).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
+    /// Files and folders (links included) beside the store, by name.
+    public string[] FilesAndFoldersBeside() =>
+        System.IO.Directory.GetFileSystemEntries(Directory).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
     static LogBook NewLog() => new(null, () => 0);
 
     public void Dispose() => dir.Dispose();

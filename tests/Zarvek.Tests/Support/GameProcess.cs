@@ -23,7 +23,9 @@ internal static class GameProcess
         return psi;
     }
 
-    public static Outcome Run(IEnumerable<string> args, IDictionary<string, string?> environment, TimeSpan timeout)
+    /// Runs it to its end; <paramref name="wrap"/> may start it through another program.
+    public static Outcome Run(IEnumerable<string> args, IDictionary<string, string?> environment, TimeSpan timeout,
+        Func<ProcessStartInfo, ProcessStartInfo>? wrap = null)
     {
         var psi = StartInfo(args);
         foreach (var (k, v) in environment)
@@ -31,6 +33,7 @@ internal static class GameProcess
             if (v is null) psi.Environment.Remove(k);
             else psi.Environment[k] = v;
         }
+        if (wrap is not null) psi = wrap(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
