@@ -6,8 +6,8 @@ namespace Zarvek.Platform;
 /// Reads the events kept by <see cref="SqliteAnalyticsOutbox"/>, oldest first, without changing the file.
 public static class AnalyticsOutboxReader
 {
-    /// The last <paramref name="tail"/> events (all when null). Throws <see cref="InvalidDataException"/> with a
-    /// readable message when the file is not an analytics store.
+    /// The last <paramref name="tail"/> events (all when null); none for a missing file or one without tables.
+    /// Throws <see cref="InvalidDataException"/> with a readable message when the file is not an analytics store.
     public static IReadOnlyList<AnalyticsEvent> Read(string path, int? tail = null)
     {
         if (!File.Exists(path)) return [];
@@ -16,6 +16,13 @@ public static class AnalyticsOutboxReader
         {
             using var c = new SqliteConnection(cs);
             c.Open();
+            if (!AnalyticsStoreLayout.HasEventColumns(c))
+            {
+                // A game killed before its first event was written can leave the file without its table: nothing
+                // was recorded. A file with tables of its own is another program's.
+                if (AnalyticsStoreLayout.IsBlank(c)) return [];
+                throw new InvalidDataException($"{path} is not a readable analytics store: it has no events table of ours");
+            }
             using var cmd = c.CreateCommand();
             cmd.CommandText = tail is { } n
                 ? "SELECT service, name, parameters, time, session FROM (SELECT * FROM events ORDER BY id DESC LIMIT $n) ORDER BY id"

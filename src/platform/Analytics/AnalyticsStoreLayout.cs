@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Zarvek.Platform;
@@ -19,5 +20,14 @@ internal static class AnalyticsStoreLayout
         foreach (var column in Columns)
             if (!present.Contains(column)) return false;
         return true;
+    }
+
+    /// Whether the file holds no table at all: a store whose writer was stopped between creating the file and
+    /// laying out its table, or an empty file.
+    public static bool IsBlank(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_schema";
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) == 0;
     }
 }

@@ -30,12 +30,22 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
     long committedBatches;
     DateTime lastCommit = DateTime.MinValue;
 
-    /// <param name="report">Receives one-line messages about trouble with the file; may be called from the
-    /// writer thread.</param>
+    /// Opens the file at once, on the caller's thread, so that a store that cannot be used is reported when the
+    /// game starts rather than at its first event or its exit.
+    /// <param name="report">Receives one-line messages about trouble with the file: from the caller's thread
+    /// during construction, from the writer thread after it.</param>
     public SqliteAnalyticsOutbox(string path, Action<string> report)
     {
         this.path = path;
         this.report = report;
+        try
+        {
+            Open();
+        }
+        catch (Exception e) when (IsStoreTrouble(e))
+        {
+            CannotWrite(e);
+        }
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "analytics outbox" };
         writer.Start();
     }
@@ -135,7 +145,11 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
                         flushRequested = false;
                         flushFailed = true;
                         Monitor.PulseAll(gate);
-                        if (stopping) break;
+                        if (stopping)
+                        {
+                            report($"Analytics store {path} could not be written; lost {pending.Count} waiting {(pending.Count == 1 ? "event" : "events")} of this run");
+                            break;
+                        }
                     }
                 }
                 else
@@ -182,17 +196,25 @@ public sealed class SqliteAnalyticsOutbox : IAnalyticsSink, IDisposable
             }
             return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UnreadableStoreException)
+        catch (Exception e) when (IsStoreTrouble(e))
         {
-            connection?.Dispose();
-            connection = null;
-            if (!failing)
-            {
-                failing = true;
-                report($"Analytics store {path} cannot be written ({e.Message}); events are kept in memory and retried");
-            }
+            CannotWrite(e);
             return false;
         }
+    }
+
+    /// What a file that cannot be opened or written throws; anything else is a fault of ours and is not hidden.
+    static bool IsStoreTrouble(Exception e) =>
+        e is SqliteException or IOException or UnauthorizedAccessException or UnreadableStoreException;
+
+    /// Drops the connection, which the next try opens afresh, and says once that events now wait in memory.
+    void CannotWrite(Exception e)
+    {
+        connection?.Dispose();
+        connection = null;
+        if (failing) return;
+        failing = true;
+        report($"Analytics store {path} cannot be written ({e.Message}); events are kept in memory and retried");
     }
 
     SqliteConnection Open()

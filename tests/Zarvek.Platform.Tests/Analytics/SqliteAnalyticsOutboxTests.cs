@@ -133,12 +133,17 @@ public sealed class SqliteAnalyticsOutboxTests : IDisposable
     {
         // A directory where the file should be makes every open fail, as a read-only or full disk would.
         Directory.CreateDirectory(DbPath);
-        using var box = Open();
-        box.Record(Event("a"));
-        box.Record(Event("b"));
-        Assert.False(box.Flush(TimeSpan.FromSeconds(3)));
-        Assert.Equal(2, box.PendingCount);
-        Assert.Single(reports, r => r.Contains("kept in memory"));
+        using (var box = Open())
+        {
+            // Said as the outbox opens, before any event: a run that records none still learns of it.
+            Assert.Single(reports, r => r.Contains("cannot be written") && r.Contains("kept in memory"));
+            box.Record(Event("a"));
+            box.Record(Event("b"));
+            Assert.False(box.Flush(TimeSpan.FromSeconds(3)));
+            Assert.Equal(2, box.PendingCount);
+            Assert.Single(reports, r => r.Contains("kept in memory"));
+        }
+        Assert.Single(reports, r => r.Contains("could not be written; lost 2 waiting events of this run"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using System.Text.Json;
 using Zarvek.App.Commands;
 using Zarvek.Platform;
@@ -54,12 +55,43 @@ public sealed class AnalyticsPrinterTests : IDisposable
         Assert.Equal("odd name", doc.RootElement.GetProperty("name").GetString());
     }
 
-    [Fact]
-    public void AnUnreadableStoreIsReportedWithExitCodeOne()
+    public enum Left { EmptyFile, HeaderInWalMode, AnotherProgramsTables, Text }
+
+    [Theory]
+    [InlineData(Left.EmptyFile, 0, "no analytics events recorded yet")]
+    [InlineData(Left.HeaderInWalMode, 0, "no analytics events recorded yet")]
+    [InlineData(Left.AnotherProgramsTables, 1, "not a readable analytics store: it has no events table of ours")]
+    [InlineData(Left.Text, 1, "not a readable analytics store")]
+    public void AStoreKilledBeforeItsTableIsEmptyAndAForeignFileAnError(Left left, int exit, string said)
     {
-        File.WriteAllText(Path.Combine(dir, SqliteAnalyticsOutbox.FileName), "not sqlite");
+        var path = Path.Combine(dir, SqliteAnalyticsOutbox.FileName);
+        switch (left)
+        {
+            case Left.EmptyFile:
+                File.WriteAllBytes(path, []);
+                break;
+            case Left.Text:
+                File.WriteAllText(path, "not sqlite");
+                break;
+            default:
+                using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    // A writer stopped after it chose its journal, before its table.
+                    cmd.CommandText = left is Left.HeaderInWalMode
+                        ? "PRAGMA journal_mode=WAL; PRAGMA user_version=0;"
+                        : "CREATE TABLE scores(who TEXT, points INTEGER);";
+                    cmd.ExecuteNonQuery();
+                }
+                break;
+        }
+        byte[] before = File.ReadAllBytes(path);
+        var output = new StringWriter();
         var errors = new StringWriter();
-        Assert.Equal(1, AnalyticsPrinter.Print(dir, null, false, new StringWriter(), errors));
-        Assert.Contains("not a readable analytics store", errors.ToString());
+        Assert.Equal(exit, AnalyticsPrinter.Print(dir, null, false, output, errors));
+        Assert.Equal("", output.ToString());
+        Assert.Contains(said, errors.ToString());
+        Assert.Equal(before, File.ReadAllBytes(path));
     }
 }

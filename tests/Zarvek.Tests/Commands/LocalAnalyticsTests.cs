@@ -54,4 +54,20 @@ public sealed class LocalAnalyticsTests : IDisposable
         Assert.False(store.Saved.ContainsKey(PrefKeys.StageEnded(4)));
         Assert.False(store.Saved.ContainsKey(PrefKeys.FirebaseLevelEnd(4)));
     }
+
+    [Fact]
+    public void AStoreThatCannotBeOpenedIsLoggedBeforeTheFirstFrameAndWhatItLostAtExit()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, SqliteAnalyticsOutbox.FileName));
+        using var host = new HeadlessHost(new RuntimeOptions { Prefs = new MemoryPrefPersistence(), RethrowComponentExceptions = true });
+        using (LocalAnalytics.Install(host.Runtime, dir))
+        {
+            var line = Assert.Single(host.Log.Recent, l => l.Text.Contains("cannot be written", StringComparison.Ordinal));
+            Assert.Equal(LogLevel.Warning, line.Level);
+            AnalyticsManager.Instance.LevelStatus(levelState.OTHER_MODES, 0);
+            host.Runtime.Shutdown();
+        }
+        // No frame follows the last write, so its word reaches the log as the analytics close.
+        Assert.True(host.Log.Contains("could not be written; lost 1 waiting event of this run"));
+    }
 }
