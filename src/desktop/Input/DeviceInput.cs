@@ -5,18 +5,15 @@ namespace Zarvek.Desktop.Input;
 
 /// Turns this frame's keyboard, mouse and gamepad state into the named axes, buttons and keys the game reads.
 ///
-/// Mouse axes follow the classic scale: 0.1 per pixel moved, up and right positive; the wheel gives 0.1 per notch.
+/// The look axes take mouse travel and the right stick at the rates of <see cref="LookScale"/> (about a tenth of a
+/// degree a pixel, up and right positive); the wheel gives 0.1 per notch, as the classic scale has it.
 /// A gamepad feeds the same names: left stick to move, right stick to look, right trigger "Fire", left trigger
 /// "Zoom", shoulders step the zoom like wheel notches, A "Jump", Start "Pause", X reload (R), Y switch gun (Q),
 /// B the bullet action (F), left stick press hold breath (left shift).
 internal sealed class DeviceInput
 {
-    public const float MouseAxisPerPixel = 0.1f;
     public const float WheelPerNotch = 0.1f;
-    const float StickDeadZone = 0.15f;
     const float TriggerPressed = 0.5f;
-    /// How fast a fully tilted right stick turns the view, in mouse pixels per second.
-    const float StickLookPixelsPerSecond = 900f;
 
     bool hadFocus = true;
     int skipMouseFrames = 1;
@@ -50,15 +47,14 @@ internal sealed class DeviceInput
             skipMouseFrames--;
             mouse = Vector2.Zero;
         }
-        float lookX = mouse.X, lookY = mouse.Y;
+        float lookX = LookScale.Mouse(mouse.X), lookY = LookScale.Mouse(mouse.Y);
         if (pad >= 0)
         {
-            float px = StickLookPixelsPerSecond * deltaTime;
-            lookX += DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX)) * px;
-            lookY += DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)) * px;
+            lookX += LookScale.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), deltaTime);
+            lookY += LookScale.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY), deltaTime);
         }
-        input.SetAxis(InputNames.MouseX, lookX * MouseAxisPerPixel);
-        input.SetAxis(InputNames.MouseY, -lookY * MouseAxisPerPixel);
+        input.SetAxis(InputNames.MouseX, lookX);
+        input.SetAxis(InputNames.MouseY, -lookY);
 
         var wheelV = Raylib.GetMouseWheelMoveV();
         input.AddPointerScroll(wheelV);
@@ -140,7 +136,7 @@ internal sealed class DeviceInput
 
     static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
 
-    internal static float DeadZone(float v) => float.IsFinite(v) && MathF.Abs(v) >= StickDeadZone ? Math.Clamp(v, -1f, 1f) : 0f;
+    internal static float DeadZone(float v) => float.IsFinite(v) && MathF.Abs(v) >= LookScale.StickDeadZone ? Math.Clamp(v, -1f, 1f) : 0f;
 
     internal static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Diagnostics;
@@ -52,7 +53,9 @@ public sealed class DebugOverlay : Component
 
     /// Size of the read-out and its distance from the screen's bottom left corner: clear of the heads-up panels
     /// at the top and of the pause button, so the overlay never hides what it reports on.
-    public Rect Area = new(140, 24, 330, 96);
+    public Rect Area = new(140, 24, 330, 120);
+
+    const int OnTopDepth = -1000;
 
     protected override void Update()
     {
@@ -69,8 +72,12 @@ public sealed class DebugOverlay : Component
 
     protected override void OnGUI()
     {
-        if (Shown && text.Length > 0)
-            GUI.Box(new Rect(Area.x, Screen.height - Area.y - Area.height, Area.width, Area.height), text);
+        if (!Shown || text.Length == 0) return;
+        // Over everything else the pass draws, the scope included.
+        int depth = GUI.depth;
+        GUI.depth = OnTopDepth;
+        GUI.Box(new Rect(Area.x, Screen.height - Area.y - Area.height, Area.width, Area.height), text);
+        GUI.depth = depth;
     }
 
     string Describe(float fps, GameController? gc)
@@ -90,6 +97,9 @@ public sealed class DebugOverlay : Component
         if (gc.HealthSLider) b.Append(inv, $"Health {gc.HealthSLider.fillAmount * 100f:0}%");
         if (gc.IsFireLevel && gc.FirelevelSlider) b.Append(inv, $"  Fire {gc.FirelevelSlider.fillAmount * 100f:0}%");
         b.Append(inv, $"  Time scale {Time.timeScale:0.##}");
+        // Where the view points, so the look's rate can be read off against the mouse's travel.
+        if (gc.Player && gc.Player.GetComponentInChildren<FPSController>() is { } look)
+            b.Append('\n').Append(inv, $"Look yaw {look.rotationX:0.0} pitch {look.rotationY:0.0}");
         return b.ToString();
     }
 
