@@ -45,6 +45,7 @@ public sealed class ContentLibrary
     public Texture2D TerrainDetail() => Texture("terrain detail", () => GameTextures.TerrainDetail());
     public Texture2D Button() => Texture("button", () => GameTextures.Button());
     public Texture2D Panel() => Texture("panel", () => GameTextures.Panel());
+    public Texture2D Frame() => Texture("frame", () => GameTextures.Frame());
     public Texture2D BarTrack() => Texture("bar track", () => GameTextures.BarTrack());
     public Texture2D BarFill() => Texture("bar fill", () => GameTextures.BarFill());
     public Texture2D Coin() => Texture("coin", () => GameTextures.Coin());

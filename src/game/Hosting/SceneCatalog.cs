@@ -1,7 +1,6 @@
 using Zarvek.Game.Scenes;
 using Zarvek.Game.Scenes.Environments;
 using Zarvek.Game.Scenes.Frontend;
-using Zarvek.Game.Scenes.Placeholders;
 
 namespace Zarvek.Game.Hosting;
 
@@ -13,7 +12,7 @@ public static class SceneCatalog
         yield return new SplashScene();
         yield return new DemoScene();
         yield return new MainMenuScene();
-        yield return new LevelSelectionPlaceholder();
+        yield return new LevelSelectionScene();
         yield return new EveningRedScene();
         yield return new SnowEnvironmentScene();
         yield return new YellowGroundEnvScene();

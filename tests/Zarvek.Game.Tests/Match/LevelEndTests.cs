@@ -157,7 +157,7 @@ public sealed class LevelEndTests
         w.Gc.Next();
         w.Game.Step(2);
         Assert.Equal(SceneNames.Levels, SceneLoader.GetActiveScene().name);
-        Assert.NotNull(GameObject.Find(Zarvek.Game.Scenes.Placeholders.PlaceholderScene.PlayButtonName));
+        Assert.NotNull(SceneObject.FindObjectOfType<Zarvek.Game.Frontend.Levels.Level_Selection_Manager>());
     }
 
     [Theory]

@@ -136,6 +136,15 @@ public static class GameTextures
             return Painter.Layer(col, new Color(1, 1, 1, 0.3f), Painter.Coverage(MathF.Abs(d + 1f) - 0.7f));
         }), height / 2f);
 
+    /// A bright rounded outline, to be tinted: the frame round a selected slot or the next level.
+    public static Texture2D Frame(int size = 96) =>
+        Sliced(Painter.Paint(size, size, "frame", (x, y) =>
+        {
+            float d = Painter.RoundedBox(new Vector2(x, y), new Vector2(size / 2f), new Vector2(size / 2f - 3), size * 0.16f);
+            var col = Painter.Layer(Color.clear, new Color(1, 1, 1, 0.35f), Painter.Coverage(MathF.Abs(d + 4f) - 5f) * 0.6f);
+            return Painter.Layer(col, White, Painter.Coverage(MathF.Abs(d + 3f) - 2.5f));
+        }), MathF.Ceiling(size * 0.16f) + 6f);
+
     /// <paramref name="t"/> with the same fixed edge on all four sides.
     static Texture2D Sliced(Texture2D t, float edge)
     {

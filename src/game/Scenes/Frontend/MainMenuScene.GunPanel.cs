@@ -39,7 +39,7 @@ public sealed partial class MainMenuScene
             TextAnchor.MiddleLeft, MenuKit.Gold, FontStyle.Bold);
 
         var frame = UiKit.Node("Selected", p, UiKit.Center, new Vector2(0f, -122f), Slot + new Vector2(12f, 12f));
-        UiKit.Sliced(frame, ContentLibrary.Current.BarTrack(), MenuKit.Gold);
+        UiKit.Sliced(frame, ContentLibrary.Current.Frame(), MenuKit.Gold);
         caption.selectionFrame = frame.GetComponent<RectTransform>();
         var guns = new Image?[GunLineup.Count];
         caption.lockPrices = new Text?[GunLineup.Count];

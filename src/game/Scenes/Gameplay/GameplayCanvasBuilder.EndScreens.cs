@@ -105,6 +105,8 @@ public static partial class GameplayCanvasBuilder
             UiKit.Picture(UiKit.Cover("Earned", star.transform, shown: false), content.Star());
             earned.stars[k] = star.gameObject;
         }
+        // The same stars tell the level selection what was completed: its listener counts the win.
+        row.AddComponent<Zarvek.Game.Frontend.Levels.LevelCompleteListener>().stars = earned.stars;
     }
 
     /// A coin and an amount beside it, the pair centred on the card.
