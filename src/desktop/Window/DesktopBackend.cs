@@ -19,7 +19,6 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
     readonly UiRenderer ui;
     readonly ScreenshotShelf shelf;
     bool locked;
-    bool minimized;
 
     readonly RaylibAudioOutput audio;
 
@@ -59,14 +58,13 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
         }
         shelf.Collect(runtime.Log);
 
-        bool nowMinimized = Raylib.IsWindowMinimized();
-        if (nowMinimized != minimized)
-        {
-            minimized = nowMinimized;
-            runtime.SetPaused(minimized);
-        }
-
+        // The game hears through the platform when the player looks away: another window took the focus, or this
+        // one was minimised (the application in the background). Leaving, the focus goes first; coming back, the
+        // window returns from the background before it has the focus again.
         bool focused = Raylib.IsWindowFocused();
+        if (!focused) runtime.SetFocused(false);
+        runtime.SetPaused(Raylib.IsWindowMinimized());
+        if (focused) runtime.SetFocused(true);
         var input = runtime.Input;
         UpdatePointerLock(input, focused && !runtime.Paused && input.PointerLockWanted);
         devices.Poll(input, runtime.Ui, focused, runtime.Time.unscaledDeltaTime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

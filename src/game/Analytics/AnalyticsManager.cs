@@ -13,8 +13,13 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
 
     public bool TimeSpentAnalytics = true;
 
-    /// Real time up to which play time has been counted into "TimeSpend".
+    /// Play time (real time less the time spent in the background) up to which "TimeSpend" has been counted.
     double countedUntil;
+
+    /// Real time spent in the background (the window minimised) so far, and when the present stay there began
+    /// (not a number while the game is in front).
+    double awaySeconds;
+    double awaySince = double.NaN;
 
     static string AppVersion => Application.version;
 
@@ -109,20 +114,38 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
     }
 
     /// Adds the play time since it was last counted to "TimeSpend" and saves at once. Counting only the new seconds
-    /// keeps a run that is paused and resumed from adding its early minutes again and again.
+    /// keeps a run that is paused and resumed from adding its early minutes again and again, and time spent in the
+    /// background (the window minimised) is not play.
     public void userTimeSpent()
     {
-        double now = Time.realtimeSinceStartup;
-        int whole = (int)Math.Floor(now - countedUntil);
+        int whole = (int)Math.Floor(PlayedSeconds() - countedUntil);
         if (whole <= 0) return;
         countedUntil += whole;
         PrefStore.SetInt(PrefKeys.TimeSpend, PrefStore.GetInt(PrefKeys.TimeSpend, 0) + whole);
         PrefStore.Save();
     }
 
+    /// Real time since start, less the time in the background; while there, it stands where the stay began.
+    double PlayedSeconds()
+    {
+        double now = double.IsNaN(awaySince) ? Time.realtimeSinceStartup : awaySince;
+        return now - awaySeconds;
+    }
+
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused) userTimeSpent();
+        double now = Time.realtimeSinceStartup;
+        if (paused)
+        {
+            if (double.IsNaN(awaySince)) awaySince = now;
+            return;
+        }
+        if (!double.IsNaN(awaySince))
+        {
+            awaySeconds += now - awaySince;
+            awaySince = double.NaN;
+        }
+        userTimeSpent();
     }
 
     protected override void OnApplicationQuit() => userTimeSpent();

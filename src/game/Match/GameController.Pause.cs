@@ -38,6 +38,28 @@ public sealed partial class GameController
 
     public void TimeZero() => Time.timeScale = 0f;
 
+    /// The player looked away from the game (its window lost the focus or was minimised): a level in play stops
+    /// behind its own pause screen, as if Pause had been pressed, and waits there for the player to resume.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) PauseWhileAway();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) PauseWhileAway();
+    }
+
+    void PauseWhileAway()
+    {
+        if (!ISstart || IsEnd) return;
+        // Already behind the pause screen; a resume still handing control back is called off instead.
+        if (IsPause && controlReturn is null) return;
+        StopCoroutine(controlReturn);
+        controlReturn = null;
+        PauseMenu();
+    }
+
     /// Closes the pause panel. A pause whose freeze is still pending is called off, so a quick resume never
     /// leaves the game frozen behind a closed panel; control returns after half a second of real time.
     public void Resume()

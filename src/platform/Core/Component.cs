@@ -92,8 +92,10 @@ public abstract partial class Component : SceneObject
     protected internal virtual void OnGUI() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
-    /// The application was paused (true) or resumed (false).
+    /// The application was paused (true: sent to the background, its window minimised) or resumed (false).
     protected internal virtual void OnApplicationPause(bool paused) { }
+    /// The application lost (false) or regained (true) the player's input focus: another window came in front.
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     /// The application is quitting in an orderly way.
     protected internal virtual void OnApplicationQuit() { }
 

@@ -9,7 +9,7 @@ internal sealed class LifecycleTraits
     static readonly ConcurrentDictionary<Type, LifecycleTraits> Cache = new();
 
     public bool Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnGUI, OnDisable, OnDestroy,
-        OnApplicationPause, OnApplicationQuit;
+        OnApplicationPause, OnApplicationFocus, OnApplicationQuit;
 
     /// The type's place in the frame (<see cref="ExecutionOrderAttribute"/>); 0 without the attribute.
     public int Order;
@@ -31,6 +31,7 @@ internal sealed class LifecycleTraits
         OnDisable = Overrides(type, nameof(Component.OnDisable)),
         OnDestroy = Overrides(type, nameof(Component.OnDestroy)),
         OnApplicationPause = Overrides(type, nameof(Component.OnApplicationPause)),
+        OnApplicationFocus = Overrides(type, nameof(Component.OnApplicationFocus)),
         OnApplicationQuit = Overrides(type, nameof(Component.OnApplicationQuit)),
         OnCollisionEnter = Overrides(type, nameof(Component.OnCollisionEnter)),
         OnCollisionStay = Overrides(type, nameof(Component.OnCollisionStay)),

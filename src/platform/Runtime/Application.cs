@@ -6,4 +6,5 @@ public static class Application
     public static void Quit() => GameRuntime.Require().QuitRequested = true;
     public static string version => GameRuntime.Require().Version;
     public static bool isPaused => GameRuntime.Require().Paused;
+    public static bool isFocused => GameRuntime.Require().Focused;
 }

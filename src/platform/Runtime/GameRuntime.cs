@@ -70,7 +70,12 @@ public sealed partial class GameRuntime : IDisposable
     /// Set by <see cref="Application.Quit"/>; the host ends the loop after the frame.
     public bool QuitRequested { get; internal set; }
 
+    /// The application is in the background (its window minimised): components heard OnApplicationPause(true).
     public bool Paused { get; private set; }
+
+    /// The application has the player's input focus; a host that knows otherwise says so through
+    /// <see cref="SetFocused"/>. Headless, nothing ever takes it away.
+    public bool Focused { get; private set; } = true;
 
     /// Per-game state a static face forwards to (what would otherwise be process-wide flags lives here).
     public T State<T>() where T : class, new()
@@ -185,11 +190,22 @@ public sealed partial class GameRuntime : IDisposable
         finally { Gui.End(); }
     }
 
+    /// The host sends the application to the background (true) or brings it back (false); a change is told to
+    /// every live component once.
     public void SetPaused(bool paused)
     {
         if (Paused == paused) return;
         Paused = paused;
         Objects.BroadcastPause(paused);
+    }
+
+    /// The host's window lost (false) or regained (true) the input focus; a change is told to every live component
+    /// once.
+    public void SetFocused(bool focused)
+    {
+        if (Focused == focused) return;
+        Focused = focused;
+        Objects.BroadcastFocus(focused);
     }
 
     /// An orderly exit: components hear of it and the store is saved.

@@ -344,6 +344,19 @@ internal sealed partial class ObjectRegistry
         scratch.Clear();
     }
 
+    /// Tells every live component that the application lost or regained the input focus.
+    public void BroadcastFocus(bool hasFocus)
+    {
+        CollectLive(scratch);
+        foreach (var c in scratch)
+        {
+            if (!c.traits.OnApplicationFocus || c.destroyed) continue;
+            try { c.OnApplicationFocus(hasFocus); }
+            catch (Exception e) { rt.Report(c, nameof(Component.OnApplicationFocus), e); }
+        }
+        scratch.Clear();
+    }
+
     public void BroadcastQuit()
     {
         CollectLive(scratch);

@@ -91,6 +91,24 @@ public sealed class AnalyticsManagerTests
     }
 
     [Fact]
+    public void TimeWithTheWindowMinimisedIsNotPlayTime()
+    {
+        var (host, _) = Start();
+        using var __ = host;
+        _ = AnalyticsManager.Instance;
+        host.RunFor(10.5f);
+        host.Runtime.SetPaused(true);           // minimised for two minutes
+        host.RunFor(120f);
+        host.Runtime.SetPaused(false);
+        Assert.Equal(10, host.Prefs.GetInt(PrefKeys.TimeSpend));
+        host.RunFor(5f);
+        host.Runtime.SetPaused(true);           // the half second left over counts with the next five
+        host.RunFor(30f);
+        host.Runtime.Shutdown();                 // quit while minimised counts up to the minimising
+        Assert.Equal(15, host.Prefs.GetInt(PrefKeys.TimeSpend));
+    }
+
+    [Fact]
     public void TheFacadeIsCreatedOnceAndSurvivesSceneLoads()
     {
         var (host, _) = Start();

@@ -98,6 +98,99 @@ public sealed class PauseTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    /// How the player leaves the game: another window takes the focus, or the game's window is minimised. Both
+    /// arrive through the platform, as a window backend reports them.
+    public enum Away { FocusLost, Minimised }
+
+    static void Leave(MatchFixture m, Away how)
+    {
+        if (how == Away.FocusLost) m.Host.Runtime.SetFocused(false);
+        else m.Host.Runtime.SetPaused(true);
+    }
+
+    static void Return(MatchFixture m, Away how)
+    {
+        if (how == Away.FocusLost) m.Host.Runtime.SetFocused(true);
+        else m.Host.Runtime.SetPaused(false);
+    }
+
+    [Theory]
+    [InlineData(Away.FocusLost)]
+    [InlineData(Away.Minimised)]
+    public void LeavingTheGameDuringPlayOpensItsPauseScreenAndItStaysOpenOnReturn(Away how)
+    {
+        using var m = Playing(3);
+        var gc = m.Controller;
+        Leave(m, how);
+        m.Host.RunFor(0.5f);
+        Assert.Equal((true, true, false, false), (gc.IsPause, gc.PauseUI!.activeSelf, gc.COntrols!.activeSelf, m.InputEnabled));
+        Assert.Equal(0f, Time.timeScale);
+        float left = gc.time;
+
+        Return(m, how);
+        m.Host.RunFor(2f);
+        Assert.Equal((true, true, 0f), (gc.IsPause, gc.PauseUI.activeSelf, Time.timeScale));
+        Assert.Equal(left, gc.time);
+
+        gc.Resume();
+        m.Host.RunFor(1f);
+        Assert.Equal((false, false, true, 1f), (gc.IsPause, gc.PauseUI.activeSelf, m.InputEnabled, Time.timeScale));
+    }
+
+    [Theory]
+    [InlineData(Away.FocusLost)]
+    [InlineData(Away.Minimised)]
+    public void LeavingBeforePlayBeginsOrAfterTheEndPausesNothing(Away how)
+    {
+        using var m = new MatchFixture(3);
+        var gc = m.Controller;
+        m.Host.Step();
+        Leave(m, how);
+        m.Host.Step();
+        Return(m, how);
+        Assert.Equal((false, false), (gc.IsPause, gc.PauseUI!.activeSelf));
+
+        m.Host.RunUntil(() => gc.ISstart, 2f);
+        m.Host.Prefs.SetInt(PrefKeys.Enemies, gc.EnemiesNum);
+        m.Host.RunUntil(() => gc.IsEnd, 1f);
+        Assert.True(gc.IsEnd);
+        Leave(m, how);
+        m.Host.Step();
+        Assert.Equal((false, false), (gc.IsPause, gc.PauseUI.activeSelf));
+    }
+
+    [Fact]
+    public void LeavingWhileAResumeHandsControlBackPausesAgainForGood()
+    {
+        using var m = Playing(3);
+        var gc = m.Controller;
+        m.PressPause();
+        m.Host.RunFor(0.5f);
+        gc.Resume();
+        m.Host.RunFor(0.2f);
+        m.Host.Runtime.SetFocused(false);
+        m.Host.RunFor(1f);
+        // The half second of the resume has long passed; it must not hand control back behind the open screen.
+        Assert.Equal((true, true, false, 0f), (gc.IsPause, gc.PauseUI!.activeSelf, m.InputEnabled, Time.timeScale));
+    }
+
+    [Fact]
+    public void LosingTheFocusWhilePausedChangesNothing()
+    {
+        using var m = Playing(3);
+        var gc = m.Controller;
+        m.PressPause();
+        m.Host.RunFor(0.5f);
+        m.Host.Runtime.SetFocused(false);
+        m.Host.Runtime.SetPaused(true);
+        m.Host.RunFor(0.5f);
+        m.Host.Runtime.SetPaused(false);
+        m.Host.Runtime.SetFocused(true);
+        gc.Resume();
+        m.Host.RunFor(1f);
+        Assert.Equal((false, false, true, 1f), (gc.IsPause, gc.PauseUI!.activeSelf, m.InputEnabled, Time.timeScale));
+    }
+
     sealed class RecordingAds : AdController
     {
         public readonly List<AdConstants.States> Asked = new();

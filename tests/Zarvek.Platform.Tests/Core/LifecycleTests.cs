@@ -304,4 +304,27 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { true, false }, live.Heard);
         Assert.Empty(off.Heard);
     }
+
+    sealed class Focusable : Component
+    {
+        public readonly List<bool> Heard = new();
+        protected internal override void OnApplicationFocus(bool hasFocus) => Heard.Add(hasFocus);
+    }
+
+    [Fact]
+    public void FocusLossAndReturnReachLiveComponentsOnceEach()
+    {
+        using var host = TestGame.Empty();
+        var live = TestGame.Make<Focusable>("live");
+        var off = TestGame.Make<Focusable>("off");
+        off.gameObject.SetActive(false);
+        Assert.True(Application.isFocused);
+        host.Runtime.SetFocused(true);     // no change, nothing to tell
+        host.Runtime.SetFocused(false);
+        host.Runtime.SetFocused(false);
+        Assert.False(Application.isFocused);
+        host.Runtime.SetFocused(true);
+        Assert.Equal(new[] { false, true }, live.Heard);
+        Assert.Empty(off.Heard);
+    }
 }

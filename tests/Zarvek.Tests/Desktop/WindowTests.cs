@@ -96,6 +96,38 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void LosingTheFocusDuringPlayBringsUpThePauseScreen()
+    {
+        var shot = Path.Combine(dir, "shots", "away.png");
+        using var game = RunningGame.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Display },
+            "--scene", SceneNames.SnowEnvironment, "--level", "7", "--fixed-step", "--screenshot-when", "panel:pause+0.5",
+            "--frames", "1200", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        // Another window takes the focus and gives it back, again and again, as a player clicking away would: the
+        // times it happens before play begins change nothing, the first one during play pauses the level, and the
+        // run ends with the picture of the pause screen.
+        using (var thief = new FocusThief(display.Display))
+        {
+            for (int round = 0; !game.HasExited && round < 2000; round++)
+            {
+                var window = thief.Find(DesktopOptions.DefaultTitle);
+                if (window != 0)
+                {
+                    if (round % 2 == 0) thief.FocusOn(window);
+                    else thief.FocusAway();
+                }
+                Thread.Sleep(100);
+            }
+        }
+        int exit = game.WaitForExit();
+        Assert.True(exit == 0, $"exit {exit}: {game.Stderr}");
+
+        var png = PngImage.Load(shot);
+        var (r, g, b) = Average(png, 600, 250, 80, 20);
+        Assert.True(r < 90 && g < 90 && b < 90, $"no pause panel in the middle of the screen: ({r}, {g}, {b})");
+        Assert.True(png.LightPixels(520, 195, 240, 50) > 400, "the pause panel shows no title");
+    }
+
+    [WindowFact]
     public void TwoFixedStepRunsOfALevelDrawTheSamePictureWithTheGunOverTheWorld()
     {
         var shots = new[] { Path.Combine(dir, "a.png"), Path.Combine(dir, "b.png") };

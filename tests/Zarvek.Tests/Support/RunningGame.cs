@@ -21,9 +21,17 @@ internal sealed class RunningGame : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static RunningGame Start(params string[] args)
+    public static RunningGame Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
+
+    /// Starts it with <paramref name="environment"/> changed (a null value removes the variable).
+    public static RunningGame Start(IDictionary<string, string?> environment, params string[] args)
     {
         var psi = GameProcess.StartInfo(args);
+        foreach (var (k, v) in environment)
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
         return new RunningGame(Process.Start(psi) ?? throw new InvalidOperationException("zarvek did not start"));
     }
 
