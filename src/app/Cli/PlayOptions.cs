@@ -1,3 +1,5 @@
+using Zarvek.Game.Combat.Autoplay;
+
 namespace Zarvek.App.Cli;
 
 /// What the player (or a script) asked for on the command line.
@@ -12,8 +14,8 @@ internal sealed record PlayOptions
     public int Seed { get; init; } = 1;
     /// Stored as the classic level to play before the first scene starts.
     public int? Level { get; init; }
-    /// The bot plays the level scenes.
-    public bool Autoplay { get; init; }
+    /// The bot that plays the level scenes, if one does.
+    public AutoplayMode? Autoplay { get; init; }
     /// A match screen to open as soon as play has begun, on a store and analytics that are not kept.
     public Zarvek.Game.Diagnostics.PreviewScreen? Preview { get; init; }
     /// The window steps the game by one headless frame per frame drawn, not by the real time the frame took.

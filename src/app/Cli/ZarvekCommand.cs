@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using Zarvek.App.Launch;
+using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Diagnostics;
 using Zarvek.Game.Match;
 using Zarvek.Platform;
@@ -10,7 +11,7 @@ using Zarvek.Platform;
 namespace Zarvek.App.Cli;
 
 /// The command line of `zarvek`: the game's own options on the root command, tools as subcommands.
-internal static class ZarvekCommand
+internal static partial class ZarvekCommand
 {
     public const string Program = "zarvek";
 
@@ -60,10 +61,7 @@ internal static class ZarvekCommand
         var level = WholeNumber("--level", "N",
             $"Store N ({LevelTable.FirstLevel} to {LevelTable.LastLevel}) as the classic level to play before the scene starts",
             min: LevelTable.FirstLevel, max: LevelTable.LastLevel);
-        var autoplay = new Option<bool>("--autoplay")
-        {
-            Description = "Let the bot play the level; with --headless the level runs to its end and its outcome is printed",
-        };
+        var autoplay = AutoplayOption();
         var preview = PreviewOption();
         var press = new Option<string[]>("--press")
         {
@@ -87,7 +85,7 @@ internal static class ZarvekCommand
         {
             var options = new PlayOptions
             {
-                Scene = parse.GetValue(scene) ?? DefaultScene.For(parse.GetValue(level) is not null || parse.GetValue(autoplay) || parse.GetValue(preview) is not null),
+                Scene = parse.GetValue(scene) ?? DefaultScene.For(parse.GetValue(level) is not null || parse.GetValue(autoplay) is not null || parse.GetValue(preview) is not null),
                 Frames = parse.GetValue(frames) ?? 0,
                 Screenshot = parse.GetValue(screenshot),
                 DataDir = parse.GetValue(dataDir),
@@ -136,6 +134,28 @@ internal static class ZarvekCommand
         });
         return command;
     }
+
+    /// `--autoplay [human]`: the bot that knows every jet, or with "human" the one that sees only the screen.
+    static Option<AutoplayMode?> AutoplayOption()
+    {
+        return new Option<AutoplayMode?>("--autoplay")
+        {
+            Description = $"Let the bot play the level (\"{HumanAutoplay}\": one that sees only the screen and aims like a person); with --headless the level runs to its end and its outcome is printed",
+            HelpName = HumanAutoplay,
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 0) return AutoplayMode.Perfect;
+                var text = r.Tokens[0].Value;
+                if (text == HumanAutoplay) return AutoplayMode.Human;
+                r.AddError($"--autoplay takes nothing or \"{HumanAutoplay}\", not '{text}'");
+                return null;
+            },
+        };
+    }
+
+    /// The word after --autoplay that picks the bot that plays like a person.
+    public const string HumanAutoplay = "human";
 
     /// `--preview-screen NAME`: a developer's look at one of the match's screens.
     static Option<PreviewScreen?> PreviewOption()

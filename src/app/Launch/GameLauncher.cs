@@ -132,7 +132,7 @@ internal static class GameLauncher
         using var analytics = InstallAnalytics(runtime, options, dataDir);
         DesktopServices.Install(runtime);
         ApplyStartOptions(runtime, options);
-        if (options.Autoplay) Autoplay.Enable(runtime);
+        if (options.Autoplay is { } mode) Autoplay.Enable(runtime, mode);
         runtime.Scenes.LoadNow(options.Scene);
         RunResult result;
         DesktopHost opened;
@@ -165,7 +165,7 @@ internal static class GameLauncher
         GameSetup.Install(host.Runtime);
         using var analytics = InstallAnalytics(host.Runtime, options, dataDir);
         ApplyStartOptions(host.Runtime, options);
-        var bot = options.Autoplay ? Autoplay.Enable(host.Runtime) : null;
+        var bot = options.Autoplay is { } mode ? Autoplay.Enable(host.Runtime, mode) : null;
         host.Load(options.Scene);
         if (bot is not null) return PlayHeadless(host, bot, options, stderr, stdout, stop);
         int frames = 0;

@@ -38,4 +38,13 @@ public static class EnvironmentRotation
         PrefStore.SetInt(PrefKeys.Env, After(env));
         return SceneFor(env);
     }
+
+    /// The scene of <paramref name="level"/> for a player who began on a fresh install and won every level before
+    /// it: each start of a level moves the rotation on once.
+    public static string SceneOfStraightRun(int level)
+    {
+        int env = 0;
+        for (int i = 0; i < level; i++) env = After(env);
+        return SceneFor(env);
+    }
 }

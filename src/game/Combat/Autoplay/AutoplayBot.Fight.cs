@@ -251,10 +251,6 @@ public sealed partial class AutoplayBot
         return (turner.parent is { } p ? p.rotation : Quaternion.Identity) * l.originalRotation;
     }
 
-    /// The gun is ready as a player sees it: the bolt is home and the fire rate has passed.
-    static bool Ready(Gun gun) =>
-        gun.Active && gun.gunState == Gun.StateReady && gun.AmmoIn >= 1 && Time.time > gun.timefire + gun.FireRate;
-
     /// Something solid stands between the muzzle and the mark (the camp, a hill).
     static bool Blocked(Vector3 muzzle, Vector3 mark, float distance)
     {

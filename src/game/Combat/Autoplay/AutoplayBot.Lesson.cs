@@ -27,13 +27,11 @@ public sealed partial class AutoplayBot
     /// Presses the button a showing lesson hint asks for; true while a hint holds the bot.
     bool Lesson(InputState input, GameController controller)
     {
-        bool shoot = controller.shootimage && controller.shootimage.activeInHierarchy;
-        bool zoom = controller.zoomimage && controller.zoomimage.activeInHierarchy;
-        if (!shoot && !zoom) return false;
+        if (LessonHints.AskedButton(controller) is not { } button) return false;
         float now = Time.time;
         if (now >= nextLessonPress)
         {
-            input.TapButton(shoot ? InputNames.Fire : InputNames.Zoom);
+            input.TapButton(button);
             nextLessonPress = now + LessonPressPause;
         }
         return true;

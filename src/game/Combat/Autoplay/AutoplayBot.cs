@@ -10,7 +10,7 @@ namespace Zarvek.Game.Combat.Autoplay;
 ///
 /// It plays like a device: the runtime asks it for this frame's input right after the devices, so what it sets
 /// is what the rig reads. Added only when someone asks for a bot; the game never adds it by itself.
-public sealed partial class AutoplayBot : Component, IInputFeeder
+public sealed partial class AutoplayBot : AutoplayPlayer
 {
     /// How far from the lead point, in metres at the jet, a shot may go.
     public float AimAllowance = 2.6f;
@@ -30,22 +30,7 @@ public sealed partial class AutoplayBot : Component, IInputFeeder
     /// The view cannot look higher or lower than this (a little inside the rig's own limit).
     public float PitchReach = 57f;
 
-    /// The bot aims but never presses fire (to see a level lost).
-    public bool HoldFire;
-
-    /// Presses of fire with the gun ready, for the report of a played level.
-    public int Shots;
-
-    GameController? gc;
-    FPSController? look;
-    GunHanddle? guns;
-    Camera? view;
-
-    protected override void OnEnable() => GameRuntime.Require().Input.AddFeeder(this);
-
-    protected override void OnDisable() => GameRuntime.Current?.Input.RemoveFeeder(this);
-
-    public void Feed(InputState input)
+    public override void Feed(InputState input)
     {
         input.SetAxis(InputNames.MouseX, 0f);
         input.SetAxis(InputNames.MouseY, 0f);
@@ -62,20 +47,6 @@ public sealed partial class AutoplayBot : Component, IInputFeeder
         if (Lesson(input, controller)) return;
         if (!controller.ISstart || !controller.doWork) return;
         Fight(input, controller);
-    }
-
-    bool Resolve()
-    {
-        var current = GameController.Instance;
-        if (!current || !current.Player) return false;
-        if (!ReferenceEquals(current, gc) || !look || !guns || !view)
-        {
-            gc = current;
-            look = current.Player.GetComponentInChildren<FPSController>(includeInactive: true);
-            guns = current.Player.GetComponentInChildren<GunHanddle>(includeInactive: true);
-            view = look ? look.FPSCamera : null;
-        }
-        return look && guns && view;
     }
 
     /// Turns the view so the look's target angles become (<paramref name="yaw"/>, <paramref name="pitch"/>) in
