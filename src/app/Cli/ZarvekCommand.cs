@@ -108,6 +108,7 @@ internal static partial class ZarvekCommand
     static void AddSubcommands(RootCommand root, TextWriter stdout, TextWriter stderr)
     {
         root.Subcommands.Add(AnalyticsCommand(stdout, stderr));
+        root.Subcommands.Add(BalanceCommand(stdout, stderr));
     }
 
     /// `zarvek analytics`: the recorded analytics events, newest last.

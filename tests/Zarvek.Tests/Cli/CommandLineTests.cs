@@ -94,6 +94,22 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void TheHumanAutoplayPlaysALevelHeadless()
+    {
+        var (code, stdout, _) = Run("--headless", "--autoplay", "human", "--level", "2", "--seed", "1", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Level 2: (won|lost) after \d+\.\d s of play, \d jets down, \d+ shots\s*$", stdout);
+    }
+
+    [Fact]
+    public void AnUnknownBotIsRefused()
+    {
+        var (code, _, stderr) = Run("--headless", "--autoplay", "robot", "--level", "2", "--data-dir", dataDir);
+        Assert.Equal(2, code);
+        Assert.Contains("--autoplay takes nothing or \"human\", not 'robot'", stderr);
+    }
+
+    [Fact]
     public void PlayingALevelWithoutASceneStartsInTheFirstEnvironment()
     {
         var (code, stdout, _) = Run("--headless", "--autoplay", "--level", "3", "--seed", "3", "--data-dir", dataDir);
