@@ -4,6 +4,7 @@ using Zarvek.Desktop.Window;
 using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Content.Sounds;
 using Zarvek.Game.Diagnostics;
+using Zarvek.Game.Frontend.Cutscenes;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
 using Zarvek.Game.Names;
@@ -74,6 +75,9 @@ internal static class GameLauncher
     static void ApplyStartOptions(GameRuntime runtime, PlayOptions options)
     {
         if (options.Presses.Count > 0) ButtonScript.Install(runtime, options.Presses);
+        // A run that opens a level to play it or look at it starts the match at once; the game's own way in plays
+        // the intros.
+        if (options.Level is not null || options.Autoplay || options.Preview is not null) IntroCutscenes.Skip(runtime);
         if (options.Level is { } level) runtime.Prefs.SetInt(PrefKeys.CLevel, level);
         if (options.Preview is { } screen)
         {

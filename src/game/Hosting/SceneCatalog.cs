@@ -13,6 +13,7 @@ public static class SceneCatalog
         yield return new DemoScene();
         yield return new MainMenuScene();
         yield return new LevelSelectionScene();
+        yield return new CutSceneMountainsScene();
         yield return new EveningRedScene();
         yield return new SnowEnvironmentScene();
         yield return new YellowGroundEnvScene();

@@ -5,6 +5,8 @@ public static class ObjectNames
 {
     /// The match controller's object; the player rig finds it by this name.
     public const string GameController = "GameController";
+    /// The root of a level's gameplay (the player, the match, its interface) that the intro keeps hidden.
+    public const string GamePlay = "GamePlay";
     /// The region near the player that the jets' attacks aim at.
     public const string AttackRegion = "AttackRegion";
     /// Every piece of walkable terrain carries this name.
