@@ -77,7 +77,7 @@ internal static class GameLauncher
         if (options.Presses.Count > 0) ButtonScript.Install(runtime, options.Presses);
         // A run that opens a level to play it or look at it starts the match at once; the game's own way in plays
         // the intros.
-        if (options.Level is not null || options.Autoplay || options.Preview is not null) IntroCutscenes.Skip(runtime);
+        if (options.Level is not null || options.Autoplay is not null || options.Preview is not null) IntroCutscenes.Skip(runtime);
         if (options.Level is { } level) runtime.Prefs.SetInt(PrefKeys.CLevel, level);
         if (options.Preview is { } screen)
         {
