@@ -1,26 +1,29 @@
 using System.Globalization;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Diagnostics;
 
 /// What an automated window run waits for before it takes its screenshot.
-public enum ScreenshotMoment { Play, Panel, Scene, Pressed }
+public enum ScreenshotMoment { Play, Panel, Scene, Pressed, Scope }
 
 /// When an automated window run takes its screenshot: once play has begun ("play"), once one of the match's
-/// screens is shown ("panel:win"), or once a scene is the one running ("scene:Demo"); optionally some seconds of
-/// frame time later ("play+1.5"), so a panel that opens with a movement has settled. Counted in frames of the run,
-/// not in the machine's time, so with a fixed step a fast and a slow machine take the same picture.
+/// screens is shown ("panel:win"), once a scene is the one running ("scene:Demo"), once every --press is done
+/// ("pressed"), or once the player looks through the scope ("scope", with the bot playing); optionally some
+/// seconds of frame time later ("play+1.5"), so a panel that opens with a movement has settled. Counted in frames
+/// of the run, not in the machine's time, so with a fixed step a fast and a slow machine take the same picture.
 public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen Panel, string Scene, float DelaySeconds)
 {
     public const string PlayName = "play";
+    public const string ScopeName = "scope";
     public const string PanelPrefix = "panel:";
     public const string ScenePrefix = "scene:";
     public const string PressedName = "pressed";
 
     /// The forms, for usage lines and error messages.
-    public static string Forms => $"{PlayName}, {PanelPrefix}NAME ({string.Join(", ", ScreenPreview.Names)}), {ScenePrefix}NAME or {PressedName} (every --press done), each optionally +SECONDS";
+    public static string Forms => $"{PlayName}, {PanelPrefix}NAME ({string.Join(", ", ScreenPreview.Names)}), {ScenePrefix}NAME, {PressedName} (every --press done) or {ScopeName} (looking through the scope), each optionally +SECONDS";
 
-    /// Reads "play", "panel:NAME" or "scene:NAME", each optionally followed by "+SECONDS".
+    /// Reads "play", "panel:NAME", "scene:NAME", "pressed" or "scope", each optionally followed by "+SECONDS".
     public static bool TryParse(string? text, IReadOnlyCollection<string> scenes, out ScreenshotCondition? condition, out string error)
     {
         condition = null;
@@ -47,6 +50,12 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
         if (string.Equals(body, PressedName, StringComparison.OrdinalIgnoreCase))
         {
             condition = new ScreenshotCondition(ScreenshotMoment.Pressed, default, "", delay);
+            error = "";
+            return true;
+        }
+        if (string.Equals(body, ScopeName, StringComparison.OrdinalIgnoreCase))
+        {
+            condition = new ScreenshotCondition(ScreenshotMoment.Scope, default, "", delay);
             error = "";
             return true;
         }
@@ -85,6 +94,7 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
         var what = Moment switch
         {
             ScreenshotMoment.Play => PlayName,
+            ScreenshotMoment.Scope => ScopeName,
             ScreenshotMoment.Panel => PanelPrefix + ScreenPreview.NameOf(Panel),
             ScreenshotMoment.Pressed => PressedName,
             _ => ScenePrefix + Scene,
@@ -124,6 +134,12 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
             {
                 var gc = Running();
                 return gc is not null && gc.ISstart && !gc.IsEnd;
+            }
+            case ScreenshotMoment.Scope:
+            {
+                var gc = Running();
+                var guns = gc is not null && gc.Player ? gc.Player.GetComponentInChildren<GunHanddle>() : null;
+                return guns is not null && guns && guns.CurrentGun is { } gun && gun && gun.ShowsScope;
             }
             default:
             {

@@ -19,6 +19,7 @@ public sealed class ScreenshotConditionTests
     [InlineData("panel:Win", ScreenshotMoment.Panel, "win", 0f, "panel:win")]
     [InlineData("panel:survival+2", ScreenshotMoment.Panel, "survival", 2f, "panel:survival+2")]
     [InlineData("scene:Demo+0.25", ScreenshotMoment.Scene, "Demo", 0.25f, "scene:Demo+0.25")]
+    [InlineData("Scope+0.5", ScreenshotMoment.Scope, "", 0.5f, "scope+0.5")]
     public void ConditionsAreReadAndWrittenBackAsOnTheCommandLine(string text, ScreenshotMoment moment, string name, float delay, string written)
     {
         var c = Parse(text);

@@ -151,6 +151,28 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void ThroughTheScopeTheScreenBesideItIsBlackAndTheHeadsUpStaysOverIt()
+    {
+        // With this seed the bot raises the scope at a far jet early in level 8.
+        var shot = Path.Combine(dir, "scope.png");
+        var run = Window(["--scene", SceneNames.EveningRed, "--level", "8", "--seed", "5", "--autoplay", "--fixed-step",
+            "--screenshot-when", "scope", "--frames", "900", "--screenshot", shot]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+
+        var png = PngImage.Load(shot);
+        // The picture is a square of 576 pixels in the middle; beside it, clear of the panels and buttons, black.
+        foreach (var (x, y, w, h) in new[] { (20, 180, 310, 330), (950, 150, 310, 330), (400, 2, 480, 8), (400, 700, 480, 15) })
+        {
+            var (r, g, b) = Average(png, x, y, w, h);
+            Assert.True(r < 10 && g < 10 && b < 10, $"beside the scope at ({x}, {y}) the screen is ({r}, {g}, {b}), not black");
+        }
+        // The sky through the lens, and the heads-up panels drawn over the black.
+        var (sr, sg, sb) = Average(png, 600, 200, 20, 20);
+        Assert.True(sr + sg + sb > 150, $"the lens shows nothing: ({sr}, {sg}, {sb})");
+        Assert.True(png.LightPixels(552, 40, 366, 36) > 300, "the time and shots panels are hidden by the black");
+    }
+
+    [WindowFact]
     public void AMomentThatNeverComesFailsTheRunAndLeavesNoPicture()
     {
         var shot = Path.Combine(dir, "never.png");

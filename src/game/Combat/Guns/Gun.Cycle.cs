@@ -128,14 +128,29 @@ public partial class Gun
         else cam.fieldOfView += (fovTemp - cam.fieldOfView) / FovEasing;
     }
 
+    /// The scope's picture is a square this part of the screen's height, in the middle of the screen.
+    public const float ScopeHeightFraction = 0.8f;
+
+    /// Whether the sights are drawn this frame: while the match runs and the view camera draws the world.
+    bool SightsShown
+    {
+        get
+        {
+            var gc = GameController.Instance;
+            return Active && gc is not null && gc.ISstart && NormalCamera && NormalCamera.enabled;
+        }
+    }
+
+    /// Whether the scope's picture is on the screen this frame, so everything round it goes black.
+    public bool ShowsScope => Zooming && CrosshairZoom is not null && SightsShown;
+
     protected override void OnGUI()
     {
-        var gc = GameController.Instance;
-        if (!Active || gc is null || !gc.ISstart || !NormalCamera || !NormalCamera.enabled) return;
+        if (!SightsShown) return;
         float w = Screen.width, h = Screen.height;
         if (Zooming && CrosshairZoom is not null)
         {
-            float side = 0.8f * h;
+            float side = ScopeHeightFraction * h;
             GUI.DrawTexture(new Rect((w - side) / 2f, (h - side) / 2f, side, side), CrosshairZoom);
         }
         else if (!Zooming && CrosshairImg is not null)

@@ -6,7 +6,8 @@ namespace Zarvek.Game.Content.Textures;
 /// sprites of the screen interface.
 public static class GameTextures
 {
-    static readonly Color Ink = new(0.02f, 0.02f, 0.02f, 1f);
+    /// The near-black of the scope's body and the crosshair's outline.
+    public static readonly Color Ink = new(0.02f, 0.02f, 0.02f, 1f);
     static readonly Color Gold = Color.Hex(0xF2C23A);
     static readonly Color GoldDark = Color.Hex(0xA8741A);
     static readonly Color White = Color.white;

@@ -1,5 +1,7 @@
+using Zarvek.Game.Combat.Guns;
 using Zarvek.Game.Content;
 using Zarvek.Game.Content.Sounds;
+using Zarvek.Game.Content.Textures;
 using Zarvek.Game.Diagnostics;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
@@ -17,6 +19,7 @@ namespace Zarvek.Game.Scenes.Gameplay;
 public static partial class GameplayCanvasBuilder
 {
     public const string CanvasName = "GamePlayCanvas";
+    public const string ScopeSurroundName = "ScopeSurround";
     public const int CaptionSize = 18;
     public const int ValueSize = 34;
 
@@ -33,6 +36,8 @@ public static partial class GameplayCanvasBuilder
         gc.GamePlayCanvas = root;
         var t = root.transform;
 
+        // First, so it lies under everything else on the screen.
+        BuildScopeSurround(t);
         BuildEffects(gc, t);
         BuildHud(gc, t);
         BuildControls(gc, t);
@@ -73,6 +78,25 @@ public static partial class GameplayCanvasBuilder
         go.AddComponent<TouchRigButton>().buttonName = rigName;
         UiKit.CoverLabel("Text", go.transform, caption, 28, TextAnchor.MiddleCenter, UiKit.TextColor, FontStyle.Bold);
         return go;
+    }
+
+    // ---- round the scope ----
+
+    static void BuildScopeSurround(Transform t)
+    {
+        var surround = UiKit.Cover(ScopeSurroundName, t);
+        var scope = surround.AddComponent<ScopeSurround>();
+        RectTransform Band(string name)
+        {
+            var band = UiKit.Cover(name, surround.transform);
+            // The black of the scope's own picture, so no edge shows where the bands meet it.
+            UiKit.Fill(band, GameTextures.Ink);
+            return RectTransform.Ensure(band);
+        }
+        scope.Left = Band("Left");
+        scope.Right = Band("Right");
+        scope.Top = Band("Top");
+        scope.Bottom = Band("Bottom");
     }
 
     // ---- screen effects ----
