@@ -24,4 +24,6 @@ internal sealed record PlayOptions
     public Zarvek.Game.Diagnostics.ScreenshotCondition? ScreenshotWhen { get; init; }
     /// On-screen buttons to press by name, in order, as each appears.
     public IReadOnlyList<string> Presses { get; init; } = [];
+    /// How the local test ad networks answer, over the environment's settings.
+    public string? TestAds { get; init; }
 }

@@ -70,10 +70,12 @@ internal static partial class ZarvekCommand
             AllowMultipleArgumentsPerToken = false,
         };
         var window = new WindowRunOptions();
+        var ads = new AdRunOptions();
 
         var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
         {
             scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, press, window.FixedStep, window.ScreenshotWhen,
+            ads.TestAds,
         };
         root.Validators.Add(r =>
         {
@@ -97,6 +99,7 @@ internal static partial class ZarvekCommand
                 FixedStep = parse.GetValue(window.FixedStep),
                 ScreenshotWhen = parse.GetValue(window.ScreenshotWhen),
                 Presses = parse.GetValue(press) ?? [],
+                TestAds = parse.GetValue(ads.TestAds),
             };
             return GameLauncher.Run(options, stderr, stdout);
         });

@@ -72,8 +72,11 @@ internal static class GameLauncher
     }
 
     /// What the command line asks to be stored before the first scene reads it.
-    static void ApplyStartOptions(GameRuntime runtime, PlayOptions options)
+    static void ApplyStartOptions(GameRuntime runtime, PlayOptions options, TextWriter stderr)
     {
+        var ads = AdRunOptions.Settings(options.TestAds, options.Seed, stderr);
+        runtime.Services.Set(ads);
+        if (!ads.IsDefault) runtime.Log.Info($"Test ads: {ads.Describe()}");
         if (options.Presses.Count > 0) ButtonScript.Install(runtime, options.Presses);
         // A run that opens a level to play it or look at it starts the match at once; the game's own way in plays
         // the intros.
@@ -135,7 +138,7 @@ internal static class GameLauncher
         GameSetup.Install(runtime);
         using var analytics = InstallAnalytics(runtime, options, dataDir);
         DesktopServices.Install(runtime);
-        ApplyStartOptions(runtime, options);
+        ApplyStartOptions(runtime, options, stderr);
         if (options.Autoplay is { } mode) Autoplay.Enable(runtime, mode);
         runtime.Scenes.LoadNow(options.Scene);
         RunResult result;
@@ -168,7 +171,7 @@ internal static class GameLauncher
         using var host = new HeadlessHost(runtimeOptions, HeadlessFrameSeconds);
         GameSetup.Install(host.Runtime);
         using var analytics = InstallAnalytics(host.Runtime, options, dataDir);
-        ApplyStartOptions(host.Runtime, options);
+        ApplyStartOptions(host.Runtime, options, stderr);
         var bot = options.Autoplay is { } mode ? Autoplay.Enable(host.Runtime, mode) : null;
         host.Load(options.Scene);
         if (bot is not null) return PlayHeadless(host, bot, options, stderr, stdout, stop);

@@ -39,6 +39,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--screenshot-when", "play+soon", "--screenshot", "a.png" }, "--screenshot-when: the seconds after '+' must be a number such as 0.5, not 'soon'")]
     [InlineData(new[] { "--screenshot-when", "play" }, "--screenshot-when needs --screenshot FILE to write to")]
     [InlineData(new[] { "--headless", "--screenshot-when", "play" }, "--screenshot-when needs the window")]
+    [InlineData(new[] { "--test-ads", "fill=2" }, "--test-ads: fill must be from 0 to 1, not 2")]
+    [InlineData(new[] { "--test-ads", "adnet:slow" }, "--test-ads: there is no test ad network \"adnet\"")]
     public void AWrongOptionSaysWhatIsWrongAndShowsTheUsage(string[] args, string message)
     {
         var (code, stdout, stderr) = Run(args);
@@ -64,7 +66,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>" })
+        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SPEC>" })
             Assert.Contains(o, stdout);
     }
 
