@@ -34,6 +34,9 @@ public sealed partial class HumanBot
     /// One drawn part of a jet: where it is and the box its mesh fills.
     readonly record struct Piece(Transform Part, Vector3 Min, Vector3 Max);
 
+    /// A part of the jet's body lies within this many metres of its middle line and is this many times longer
+    /// than wide.
+    const float BodyOffMiddle = 1f, BodyLength = 1.5f;
     /// A jet is about this long and wide; the player knows how big one looks near and far.
     const float JetSize = 14f;
     /// Smaller than this on the screen, in pixels, a jet is not noticed.
@@ -122,11 +125,16 @@ public sealed partial class HumanBot
         foreach (var s in sightings)
             if (ReferenceEquals(s.Jet, jet)) return s;
         var made = new Sighting { Jet = jet, CrashFire = jet.transform.Find(ObjectNames.CrashFlame) };
-        // The solid parts make the jet's picture; flames and glows are drawn over it and are not the jet.
+        // A player aims at the thick of the jet, its body from the nose back: the solid parts that lie along its
+        // middle and run nose to tail. The wings and the tail are thin or hollow seen from most sides, and
+        // flames and glows are drawn over the jet and are not the jet.
         foreach (var r in jet.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
         {
             if (r.unlit || r.transparent || r.mesh is not { vertexCount: > 0 } mesh) continue;
             var (min, max) = mesh.Bounds();
+            var size = max - min;
+            var middle = Vector3.Transform((min + max) / 2f, r.transform.localToWorldMatrix * jet.transform.worldToLocalMatrix);
+            if (MathF.Abs(middle.X) > BodyOffMiddle || size.Z < BodyLength * size.X) continue;
             made.Pieces.Add(new Piece(r.transform, min, max));
         }
         sightings.Add(made);

@@ -17,17 +17,19 @@ public sealed partial class HumanBot
     public float ClickMin = 0.04f, ClickMax = 0.09f, ClickHold = 0.08f;
     /// A shot is taken once the crosshair, less the felt lead, seems on the jet's picture: on the middle this share
     /// of each of its parts.
-    public float PictureFill = 0.5f;
+    public float PictureFill = 0.9f;
     /// Farther off the mark than this (in degrees, or screen pixels if more) the hand reaches in one quick stroke;
     /// nearer, it follows the jet and closes the gap by this share a second.
     public float FlickDegrees = 0.5f, FlickPixels = 60f, TrackGain = 6f;
     /// A shot waits until the jet drifts off the crosshair slower than this, in screen pixels a second.
-    public float SteadyPixelsPerSecond = 80f;
+    public float SteadyPixelsPerSecond = 120f;
     /// How much the player misjudges a jet's distance (the spread of the factor's logarithm), drawn per jet.
     public float DistanceMisjudgement = 0.2f;
     /// The player's feel for a bullet's flight, for leading a jet: a moment, then this speed in metres a second;
     /// how far the lead is off varies per jet by this share, and again from shot to shot by this one.
     public float FeltBulletDelay = 0.1f, FeltBulletSpeed = 1400f, LeadSpread = 0.2f, LeadShotSpread = 0.12f;
+    /// On a level that counts shots, jets that look farther than this, in metres, are only followed at first.
+    public float SpearReach = 200f;
     /// A jet smaller than this on the screen, in pixels, is looked at through the scope ...
     public float ZoomBelowPixels = 60f;
     /// ... and one bigger than this through the scope is too close to follow in it.
@@ -44,6 +46,7 @@ public sealed partial class HumanBot
     public float SweepDegrees = 40f, SweepPitchMin = 8f, SweepPitchMax = 28f;
 
     Sighting? target;
+    float playBegan = float.NaN;
     // The jet's place from the crosshair over the last few frames, oldest first, for its drift.
     readonly Vector2[] fromViewSeen = new Vector2[DriftFrames];
     readonly float[] fromViewAt = new float[DriftFrames];
@@ -64,6 +67,7 @@ public sealed partial class HumanBot
 
     void Play(InputState input, GameController controller, float now, float dt)
     {
+        if (float.IsNaN(playBegan)) playBegan = now;
         var gun = guns!.CurrentGun;
         if (!gun) return;
         bool zoomed = gun.Zooming;
@@ -102,7 +106,9 @@ public sealed partial class HumanBot
         // How fast the jet drifts off the crosshair, as the eye sees it over a few frames.
         var fromView = new Vector2(Mathf.DeltaAngle(viewYaw, t.Yaw), t.Pitch - viewPitch);
         drift = Drift(fromView, now);
-        bool steady = drift.Length() <= SteadyPixelsPerSecond * perPixel;
+        // A player sure of fewer spares waits for a stiller, surer moment.
+        float care = Care(controller, now);
+        bool steady = drift.Length() <= SteadyPixelsPerSecond * perPixel * MathF.Min(care, 1f);
 
         float off = error.Length();
         if (stroking)
@@ -128,8 +134,11 @@ public sealed partial class HumanBot
         // The crosshair less the lead is where the jet's picture must be now for the shot to meet it; the player
         // fires once it is there and holds still.
         bool onMark = OnPicture(t, view.transform.position, viewYaw - rate.X * lead, viewPitch - rate.Y * lead,
-            Mathf.Clamp(PictureFill * Care(controller, now), 0.2f, 1f));
-        Fire(input, controller, gun, onMark && steady && !stroking, now);
+            Mathf.Clamp(PictureFill * care, 0.2f, 1f));
+        // Counting its shots, a player lets far jets come nearer first (the lead is shorter, and so is its error),
+        // less and less so the longer none comes.
+        bool inReach = !controller.IsSpear || felt <= SpearReach * (1f + 2f * Impatience(now));
+        Fire(input, controller, gun, onMark && steady && inReach && !stroking, now);
         Move(input, HandMotion(now, dt, perPixel));
     }
 
@@ -283,7 +292,9 @@ public sealed partial class HumanBot
             int spare = controller.spearCount - (controller.EnemiesNum - controller.EnemiesDied);
             care = spare switch { <= 0 => 0.6f, 1 => 0.8f, _ => 1f };
         }
-        float waited = now - MathF.Max(lastShotAt, targetSince);
-        return care * (1f + 0.5f * Mathf.Clamp01((waited - 4f) / 8f));
+        return care * (1f + 0.5f * Impatience(now));
     }
+
+    /// From 0 to 1 as the seconds without a shot go by (from 4 to 12 of them).
+    float Impatience(float now) => Mathf.Clamp01((now - MathF.Max(lastShotAt, playBegan) - 4f) / 8f);
 }
