@@ -137,7 +137,7 @@ internal static class GameLauncher
         using var runtime = new GameRuntime(runtimeOptions);
         GameSetup.Install(runtime);
         using var analytics = InstallAnalytics(runtime, options, dataDir);
-        DesktopServices.Install(runtime);
+        DesktopServices.Install(runtime, exactVideo: options.FixedStep);
         ApplyStartOptions(runtime, options, stderr);
         if (options.Autoplay is { } mode) Autoplay.Enable(runtime, mode);
         runtime.Scenes.LoadNow(options.Scene);

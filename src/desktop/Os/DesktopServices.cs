@@ -6,10 +6,11 @@ namespace Zarvek.Desktop.Os;
 /// The operating-system services the desktop offers a run of the game.
 public static class DesktopServices
 {
-    public static void Install(GameRuntime runtime)
+    /// <paramref name="exactVideo"/>: the window runs on a fixed step, and video frames wait for their pictures.
+    public static void Install(GameRuntime runtime, bool exactVideo = false)
     {
         runtime.Services.Set<IInstalledPackages>(new DesktopEntryPackages());
         runtime.Services.Set<ILinkOpener>(new DesktopLinkOpener());
-        runtime.Services.Set<IVideoPlayback>(new DesktopVideoPlayback());
+        runtime.Services.Set<IVideoPlayback>(new DesktopVideoPlayback(exactVideo));
     }
 }

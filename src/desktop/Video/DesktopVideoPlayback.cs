@@ -5,9 +5,12 @@ namespace Zarvek.Desktop.Video;
 /// Video in the window: each session decodes on a worker thread, one frame ahead of the one shown, so the main
 /// thread only copies a finished picture into the texture the renderer uploads. A clip is prepared once its first
 /// frame is decoded.
-public sealed class DesktopVideoPlayback : IVideoPlayback
+///
+/// With <paramref name="exact"/> (a window run on a fixed step) every frame waits for the picture of its moment, so a
+/// slow machine shows the same frames as a fast one.
+public sealed class DesktopVideoPlayback(bool exact = false) : IVideoPlayback
 {
-    public IVideoSession Open(VideoClip clip, Texture2D target) => new Session(clip, target, GameRuntime.Require().Log);
+    public IVideoSession Open(VideoClip clip, Texture2D target) => new Session(clip, target, GameRuntime.Require().Log, exact);
 
     sealed class Session : IVideoSession
     {
@@ -20,11 +23,13 @@ public sealed class DesktopVideoPlayback : IVideoPlayback
         Color32[]? spare;
         int shown = -1, wanted;
         bool failed, disposed;
+        readonly bool exact;
 
         readonly record struct Decoded(int Frame, Color32[] Pixels);
 
-        public Session(VideoClip clip, Texture2D target, LogBook log)
+        public Session(VideoClip clip, Texture2D target, LogBook log, bool exact)
         {
+            this.exact = exact;
             this.clip = clip;
             this.target = target;
             this.log = log;
@@ -38,7 +43,8 @@ public sealed class DesktopVideoPlayback : IVideoPlayback
             Decode(0);
             // A first frame that comes quickly makes the clip ready at once, so a caller that looks straight away
             // need not wait; a slow one is left to the worker.
-            decoding!.Wait(FirstFrameWait);
+            if (exact) decoding!.Wait();
+            else decoding!.Wait(FirstFrameWait);
         }
 
         static readonly TimeSpan FirstFrameWait = TimeSpan.FromMilliseconds(60);
@@ -57,6 +63,13 @@ public sealed class DesktopVideoPlayback : IVideoPlayback
         {
             wanted = Math.Clamp(frame, 0, Math.Max(0, clip.frameCount - 1));
             Collect();
+            while (exact && shown != wanted && !failed && !disposed)
+            {
+                // The worker is on some frame: let it finish, take what it made, and ask for the one due now.
+                decoding?.Wait();
+                if (ready is { } r && r.Frame > wanted) ready = null;
+                Collect();
+            }
         }
 
         void Decode(int frame)

@@ -36,6 +36,33 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
         Assert.True(ground.g > ground.r && ground.g > ground.b, $"no ground: {ground}");
     }
 
+    [WindowFact]
+    public void TheGameOpensOnItsSplashAndGoesOnToTheMainMenu()
+    {
+        var splash = Path.Combine(dir, "shots", "splash.png");
+        var run = Window(["--fixed-step", "--screenshot-when", "scene:Splash+2.8", "--frames", "600", "--screenshot", splash]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        var png = PngImage.Load(splash);
+        // The intro's name in gold across the middle of the dark sky.
+        int gold = 0;
+        for (int y = 230; y < 430; y++)
+            for (int x = 300; x < 980; x++)
+                if (png[x, y] is var p && p.r > 200 && p.g > 140 && p.r > p.b + 60) gold++;
+        Assert.True(gold > 3000, $"the intro shows no name ({gold} gold pixels)");
+        var sky = png[60, 60];
+        Assert.True(sky.r < 60 && sky.g < 60 && sky.b < 90, $"the intro's sky is not dark: {sky}");
+
+        // Without a press the splash hands over to the menu when its clip has played.
+        var menu = Path.Combine(dir, "shots", "menu.png");
+        run = Window(["--fixed-step", "--screenshot-when", "scene:MainMenu+1", "--frames", "900", "--screenshot", menu]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        png = PngImage.Load(menu);
+        Assert.True(YellowPixels(png, 60, 50, 420, 100) > 2000, "the menu shows no title");
+        var play = png[150, 290];
+        Assert.True(play.g > 120 && play.g > play.r + 40 && play.g > play.b + 40, $"no green play button: {play}");
+        Assert.True(png.LightPixels(150, 260, 200, 60) > 300, "the play button has no caption");
+    }
+
     /// A window run for a test: on the fixed step, so what it draws does not depend on how fast this machine is,
     /// with a data directory of the test's own.
     GameProcess.Outcome Window(string[] args) =>
