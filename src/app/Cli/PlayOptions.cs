@@ -16,6 +16,8 @@ internal sealed record PlayOptions
     public int? Level { get; init; }
     /// The bot that plays the level scenes, if one does.
     public AutoplayMode? Autoplay { get; init; }
+    /// Stored as the window's frame-rate cap before the first scene starts (0 follows the display).
+    public int? MaxFrameRate { get; init; }
     /// A match screen to open as soon as play has begun, on a store and analytics that are not kept.
     public Zarvek.Game.Diagnostics.PreviewScreen? Preview { get; init; }
     /// The window steps the game by one headless frame per frame drawn, not by the real time the frame took.

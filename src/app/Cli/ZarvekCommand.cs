@@ -5,6 +5,7 @@ using System.Numerics;
 using Zarvek.App.Launch;
 using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Diagnostics;
+using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
 using Zarvek.Platform;
 
@@ -69,12 +70,15 @@ internal static partial class ZarvekCommand
             HelpName = "BUTTON",
             AllowMultipleArgumentsPerToken = false,
         };
+        var maxFps = WholeNumber("--max-fps", "N",
+            $"Keep N (1 to {FrameRateSetting.Maximum}) as the most frames a second the window draws; 0 follows the display's refresh rate (the default, 60 when it cannot be read)",
+            min: FrameRateSetting.FollowDisplay, max: FrameRateSetting.Maximum);
         var window = new WindowRunOptions();
         var ads = new AdRunOptions();
 
         var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
         {
-            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, press, window.FixedStep, window.ScreenshotWhen,
+            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, press, maxFps, window.FixedStep, window.ScreenshotWhen,
             ads.TestAds,
         };
         root.Validators.Add(r =>
@@ -100,6 +104,7 @@ internal static partial class ZarvekCommand
                 ScreenshotWhen = parse.GetValue(window.ScreenshotWhen),
                 Presses = parse.GetValue(press) ?? [],
                 TestAds = parse.GetValue(ads.TestAds),
+                MaxFrameRate = parse.GetValue(maxFps),
             };
             return GameLauncher.Run(options, stderr, stdout);
         });

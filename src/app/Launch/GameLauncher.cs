@@ -82,6 +82,7 @@ internal static class GameLauncher
         // the intros.
         if (options.Level is not null || options.Autoplay is not null || options.Preview is not null) IntroCutscenes.Skip(runtime);
         if (options.Level is { } level) runtime.Prefs.SetInt(PrefKeys.CLevel, level);
+        if (options.MaxFrameRate is { } cap) FrameRateSetting.Store(runtime, cap);
         if (options.Preview is { } screen)
         {
             runtime.Log.Info($"Preview of the {ScreenPreview.NameOf(screen)} screen: this run keeps no progress and no analytics");

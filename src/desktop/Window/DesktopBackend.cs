@@ -56,6 +56,8 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
             Raylib.ToggleBorderlessWindowed();
             devices.IgnoreNextMouseMove();
         }
+        // A window moved to another display or made fullscreen may have another refresh rate to follow.
+        if (Raylib.IsWindowResized()) runtime.DisplayRefreshRate = DisplayRate.Read();
         shelf.Collect(runtime.Log);
 
         // The game hears through the platform when the player looks away: another window took the focus, or this

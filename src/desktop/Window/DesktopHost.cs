@@ -12,6 +12,7 @@ public sealed class DesktopHost : IDisposable
     readonly GameRuntime runtime;
     readonly DesktopBackend backend;
     readonly FrameClock clock = new();
+    readonly FramePacer pacer = new();
     bool disposed;
 
     /// Opens the window for <paramref name="runtime"/> and becomes its backend. Check
@@ -30,6 +31,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(flags);
         OpenIn(options.ScreenshotDirectory, () => Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title));
         Raylib.SetWindowMinSize(320, 180);
+        runtime.DisplayRefreshRate = DisplayRate.Read();
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -81,6 +83,7 @@ public sealed class DesktopHost : IDisposable
         backend.CaptureWhen = when?.Holds;
         backend.CaptureWhenTo = when is null ? null : limits.ScreenshotPath;
         long last = Stopwatch.GetTimestamp();
+        pacer.Start(last);
         while (true)
         {
             if (stop.IsCancellationRequested) { end = RunEnd.Interrupted; break; }
@@ -96,6 +99,10 @@ public sealed class DesktopHost : IDisposable
             if (when is not null && backend.CaptureWhen is null) { end = RunEnd.ScreenshotTaken; break; }
             if (runtime.QuitRequested) { end = RunEnd.GameQuit; break; }
             if (limits.Frames > 0 && frames >= limits.Frames) { end = RunEnd.FramesDone; break; }
+            // The display's sync may not be honoured (a virtual screen, some drivers): without this wait the window
+            // would draw as fast as the machine allows. A fixed-step run waits too; its frames stay the same.
+            var wait = pacer.WaitBeforeNext(Stopwatch.GetTimestamp(), runtime.FrameRateCap);
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         }
         backend.CaptureWhen = null;
 

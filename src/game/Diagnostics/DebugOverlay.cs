@@ -84,7 +84,8 @@ public sealed class DebugOverlay : Component
     {
         var inv = CultureInfo.InvariantCulture;
         var b = builder.Clear();
-        b.Append(inv, $"FPS {fps:0.0} ({(fps > 0f ? 1000f / fps : 0f):0.0} ms)");
+        // The cap beside the rate: a window that draws below it is slow, one that holds it is only waiting.
+        b.Append(inv, $"FPS {fps:0.0} ({(fps > 0f ? 1000f / fps : 0f):0.0} ms), cap {GameRuntime.Require().FrameRateCap}");
         if (gc is null || gc.IsDestroyed || !gc.isActiveAndEnabled) return b.ToString();
         b.Append('\n').Append(GameConstants.SurvivalMode ? "Survival" : "Level " + gc.CurrentLevel.ToString(inv));
         b.Append(" - ").Append(StateOf(gc));

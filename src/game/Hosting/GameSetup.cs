@@ -8,5 +8,6 @@ public static class GameSetup
     {
         foreach (var builder in SceneCatalog.BuildOrder()) runtime.Scenes.Register(builder);
         TemplateCatalog.RegisterAll(runtime.Templates);
+        FrameRateSetting.Apply(runtime);
     }
 }

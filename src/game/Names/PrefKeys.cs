@@ -32,6 +32,8 @@ public static class PrefKeys
     // The desktop game's own look settings.
     public const string MouseSensitivity = "settings.mouseSensitivity";
     public const string InvertY = "settings.invertY";
+    // The window's frame-rate cap: 0 follows the display.
+    public const string MaxFrameRate = "settings.maxFrameRate";
 
     static readonly NumberedKey StarsOfKeys = new(StarsOfPrefix), GunKeys = new(GunPrefix),
         FirebaseLevelStartKeys = new(FirebaseLevelStartPrefix), FirebaseLevelEndKeys = new(FirebaseLevelEndPrefix),

@@ -73,6 +73,23 @@ public sealed partial class GameRuntime : IDisposable
     /// The application is in the background (its window minimised): components heard OnApplicationPause(true).
     public bool Paused { get; private set; }
 
+    /// What a host draws at most when nothing else is known: the rate of most displays.
+    public const int DefaultFrameRate = 60;
+
+    /// Frames a second the game asks the host to draw at most; 0 or less leaves it to the host, which follows the
+    /// display's refresh rate.
+    public int TargetFrameRate { get; set; }
+
+    /// The refresh rate of the display the window is on, as its host read it; 0 when it could not be read (and
+    /// headless, where there is no display).
+    public int DisplayRefreshRate { get; set; }
+
+    /// The frame rate a window host holds to: the game's target, else the display's refresh rate, else
+    /// <see cref="DefaultFrameRate"/>. Where the display's own sync is not honoured (a virtual screen, some drivers)
+    /// this is all that keeps a window from drawing as fast as the machine allows.
+    public int FrameRateCap =>
+        TargetFrameRate > 0 ? TargetFrameRate : DisplayRefreshRate > 0 ? DisplayRefreshRate : DefaultFrameRate;
+
     /// The application has the player's input focus; a host that knows otherwise says so through
     /// <see cref="SetFocused"/>. Headless, nothing ever takes it away.
     public bool Focused { get; private set; } = true;

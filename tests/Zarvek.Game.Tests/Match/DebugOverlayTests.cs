@@ -1,4 +1,6 @@
 using Zarvek.Game.Diagnostics;
+using Zarvek.Game.Hosting;
+using Zarvek.Game.Names;
 using Zarvek.Platform;
 using Object = Zarvek.Platform.SceneObject;
 
@@ -17,7 +19,7 @@ public sealed class DebugOverlayTests
         m.Host.Input.TapKey(Key.F3);
         m.Host.RunFor(0.5f);
         Assert.True(DebugOverlay.Shown);
-        Assert.StartsWith("FPS 60.0 (16.7 ms)\nLevel 5 - starting", overlay.Text);
+        Assert.StartsWith("FPS 60.0 (16.7 ms), cap 60\nLevel 5 - starting", overlay.Text);
 
         m.Host.RunFor(1f);
         m.Kill(2);
@@ -38,5 +40,22 @@ public sealed class DebugOverlayTests
         m.Host.Input.TapKey(Key.F3);
         m.Host.Step();
         Assert.False(DebugOverlay.Shown);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "cap 60")]       // nothing known: the rate of most displays
+    [InlineData(0, 144, "cap 144")]    // the display's own rate
+    [InlineData(75, 144, "cap 75")]    // the player's setting wins
+    [InlineData(-5, 50, "cap 50")]     // a stored value below 0 follows the display
+    [InlineData(5000, 60, "cap 1000")] // and one past the most is held to it
+    public void TheOverlaySaysTheFrameRateCapFromTheSettingOrTheDisplay(int stored, int displayHz, string shown)
+    {
+        using var m = new MatchFixture(5, realCanvas: true, prefs: p => p.SetInt(PrefKeys.MaxFrameRate, stored));
+        FrameRateSetting.Apply(m.Host.Runtime);   // as the game does with the store it opens at start
+        m.Host.Runtime.DisplayRefreshRate = displayHz;
+        var overlay = Assert.Single(Object.FindObjectsOfType<DebugOverlay>());
+        m.Host.Input.TapKey(Key.F3);
+        m.Host.RunFor(0.5f);
+        Assert.Contains(", " + shown + "\n", overlay.Text);
     }
 }

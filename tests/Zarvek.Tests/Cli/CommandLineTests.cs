@@ -28,6 +28,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--level", "51" }, "--level needs a number from 1 to 50, not 51")]
     [InlineData(new[] { "--level", "-3" }, "--level needs a number from 1 to 50, not -3")]
     [InlineData(new[] { "--level", "4294967297" }, "--level is too large: 4294967297 is above 50")]
+    [InlineData(new[] { "--max-fps", "-1" }, "--max-fps needs a number from 0 to 1000, not -1")]
+    [InlineData(new[] { "--max-fps", "1001" }, "--max-fps needs a number from 0 to 1000, not 1001")]
+    [InlineData(new[] { "--max-fps", "fast" }, "--max-fps needs a whole number, not 'fast'")]
     [InlineData(new[] { "--warp" }, "'--warp'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file name")]
@@ -66,7 +69,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SPEC>" })
+        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SPEC>", "--max-fps <N>" })
             Assert.Contains(o, stdout);
     }
 
@@ -137,11 +140,22 @@ public sealed class CommandLineTests : IDisposable
         foreach (var (file, bytes) in outbox) Assert.Equal(bytes, File.ReadAllBytes(file));
     }
 
-    (int level, int coins) StoredLevelAndCoins()
+    [Fact]
+    public void TheFrameRateCapIsKeptAsASettingAndZeroFollowsTheDisplayAgain()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--max-fps", "75", "--data-dir", dataDir).code);
+        Assert.Equal(75, StoredInt(PrefKeys.MaxFrameRate));
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--data-dir", dataDir).code);   // a run without it keeps it
+        Assert.Equal(75, StoredInt(PrefKeys.MaxFrameRate));
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--max-fps", "0", "--data-dir", dataDir).code);
+        Assert.Equal(0, StoredInt(PrefKeys.MaxFrameRate));
+    }
+
+    (int level, int coins) StoredLevelAndCoins() => (StoredInt(PrefKeys.CLevel), StoredInt(PrefKeys.RewardCoins));
+
+    int StoredInt(string key)
     {
         using var store = Zarvek.Platform.SqlitePrefPersistence.Open(dataDir, new Zarvek.Platform.LogBook(null, () => 0));
-        var all = store.LoadAll();
-        int Int(string key) => all.TryGetValue(key, out var v) ? v.Int : 0;
-        return (Int(PrefKeys.CLevel), Int(PrefKeys.RewardCoins));
+        return store.LoadAll().TryGetValue(key, out var v) ? v.Int : 0;
     }
 }
