@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Hosting;
 
@@ -18,14 +19,18 @@ internal static class BalanceRunner
         var left = new int[levels];
         Array.Fill(left, seeds);
         var done = new LevelBalance?[levels];
-        Parallel.For(0, levels * seeds, new ParallelOptions { MaxDegreeOfParallelism = jobs, CancellationToken = stop }, i =>
+        // One play at a time to each worker: plays differ tenfold in length (a level lost in seconds, one given up
+        // after ten minutes), and handing out runs of them would leave the cores idle behind the slowest run.
+        var plays = Partitioner.Create(0, levels * seeds, 1);
+        Parallel.ForEach(plays, new ParallelOptions { MaxDegreeOfParallelism = jobs, CancellationToken = stop }, range =>
         {
+            int i = range.Item1;
             int l = i / seeds, s = i % seeds;
             outcomes[l, s] = LevelTrial.Play(firstLevel + l, s + 1, AutoplayMode.Human);
             if (Interlocked.Decrement(ref left[l]) != 0) return;
-            var plays = new AutoplayOutcome[seeds];
-            for (int k = 0; k < seeds; k++) plays[k] = outcomes[l, k];
-            done[l] = new LevelBalance(firstLevel + l, plays);
+            var level = new AutoplayOutcome[seeds];
+            for (int k = 0; k < seeds; k++) level[k] = outcomes[l, k];
+            done[l] = new LevelBalance(firstLevel + l, level);
             levelDone?.Invoke(done[l]!);
         });
         return done.Select(d => d!).ToList();
