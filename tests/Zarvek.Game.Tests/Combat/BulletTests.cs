@@ -1,6 +1,7 @@
 using Zarvek.Game.Combat.Bullets;
 using Zarvek.Game.Combat.Guns;
 using Zarvek.Game.Combat.HitZones;
+using Zarvek.Game.Content.Guns;
 using Zarvek.Game.Frontend;
 using Zarvek.Game.Match;
 using Zarvek.Game.Names;
@@ -10,12 +11,19 @@ namespace Zarvek.Game.Tests.Combat;
 
 public sealed class BulletTests
 {
+    /// The starting gun's bullet, which the shot range fires.
+    const int Damage = 55;
+
+    [Fact]
+    public void TheRangeFiresTheStartingGunsBullet() => Assert.Equal(Damage, GunLineup.Of(1).Damage);
+
     [Theory]
     // where the shot goes, the jet's hit points, what is left of them (−1: dead), the dead bodies it may leave
-    [InlineData("head", 1000, 700, "")]           // a head hit: three times the bullet's 100
-    [InlineData("body", 1000, 900, "")]           // a body hit: the plain damage
-    [InlineData("head", 100, -1, "Dead2")]        // a head kill leaves the head-shot body
-    [InlineData("body", 100, -1, "Dead0|Dead1")]  // a body kill one of the two body-hit bodies
+    [InlineData("head", 1000, 1000 - 3 * Damage, "")]   // a head hit: three times the bullet's damage
+    [InlineData("body", 1000, 1000 - Damage, "")]       // a body hit: the plain damage
+    [InlineData("head", 100, -1, "Dead2")]              // a head kill leaves the head-shot body
+    [InlineData("body", 100, 100 - Damage, "")]         // a fresh jet outlives one body hit of the starting gun
+    [InlineData("body", Damage, -1, "Dead0|Dead1")]     // a body kill one of the two body-hit bodies
     [InlineData("miss", 100, 100, "")]
     public void AShotDamagesByTheZoneItStrikesAndTheZonePicksTheDeadBody(string aim, int hp, int left, string bodies)
     {
@@ -42,7 +50,7 @@ public sealed class BulletTests
         range.Head.transform.localPosition = new Vector3(0f, 0f, 8f);
         var bullet = Fire(range, b => b.DestroyWhenHit = false);
         range.Host.RunFor(0.5f);
-        Assert.Equal(1000 - 100 - 300, range.Status.hp);
+        Assert.Equal(1000 - Damage - 3 * Damage, range.Status.hp);
         Assert.Equal(2, bullet.hittedList.Count);
         Assert.True(bullet);
     }
@@ -59,7 +67,7 @@ public sealed class BulletTests
         range.Rig.Gun.Shoot();
         var bullet = Assert.Single(range.Bullets);
         range.Host.RunFor(0.5f);
-        Assert.Equal(struck ? 900 : 1000, range.Status.hp);
+        Assert.Equal(struck ? 1000 - Damage : 1000, range.Status.hp);
         Assert.Equal(!struck, bullet.hittedList.Contains(wall.GetComponent<Collider>()!));
         Assert.False(bullet);
     }

@@ -6,20 +6,23 @@ namespace Zarvek.Game.Content.Guns;
 /// numbered from 1 as the shop numbers them.
 public sealed record GunProfile(int Number, string Name, int Damage, float BulletSpeed, int HitForce, string ShotSound);
 
-/// The six guns the shop sells. Every bullet brings a jet down with one body hit, so a spear level can be won
-/// with as many shots as jets; better guns shoot flatter and faster and start deeper in the scope.
+/// The six guns the shop sells, against jets of 100 hit points. The starting gun brings a jet down with a cockpit
+/// hit (three times the damage) or two hits elsewhere, so on a spear level its shots must find the cockpit; every
+/// bought gun downs a jet with one hit anywhere, and each dearer one shoots faster and flatter, so it needs less
+/// lead at range, and starts deeper in the scope. Damage past 100 changes nothing against today's jets; it rises
+/// with the price so a tougher jet would still tell the guns apart.
 public static class GunLineup
 {
     public const int Count = 6;
 
     public static IReadOnlyList<GunProfile> All { get; } =
     [
-        new(1, GunModels.Names[0], 100, 1500f, 3000, SoundNames.ShotRifle),
-        new(2, GunModels.Names[1], 110, 1650f, 3200, SoundNames.ShotRifle),
-        new(3, GunModels.Names[2], 140, 1800f, 4200, SoundNames.ShotSniper),
-        new(4, GunModels.Names[3], 120, 1950f, 3400, SoundNames.ShotSniper),
-        new(5, GunModels.Names[4], 160, 1400f, 5000, SoundNames.ShotLight),
-        new(6, GunModels.Names[5], 200, 1300f, 5000, SoundNames.ShotLight),
+        new(1, GunModels.Names[0], 55, 1500f, 3000, SoundNames.ShotRifle),
+        new(2, GunModels.Names[1], 100, 1650f, 3200, SoundNames.ShotRifle),
+        new(3, GunModels.Names[2], 120, 1800f, 4200, SoundNames.ShotSniper),
+        new(4, GunModels.Names[3], 140, 1950f, 3400, SoundNames.ShotSniper),
+        new(5, GunModels.Names[4], 160, 2100f, 5000, SoundNames.ShotLight),
+        new(6, GunModels.Names[5], 200, 2250f, 5000, SoundNames.ShotLight),
     ];
 
     /// The gun of number <paramref name="number"/> (1 to 6).
