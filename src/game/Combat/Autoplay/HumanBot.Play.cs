@@ -38,6 +38,9 @@ public sealed partial class HumanBot
     public float ZoomWithinDegrees = 6f;
     /// The view cannot look higher or lower than this (a little inside the rig's own limit): such jets are let go.
     public float PitchReach = 57f;
+    /// For this long after a shot, the jet shot at is chosen again over others up to this many degrees nearer the
+    /// crosshair.
+    public float StickSeconds = 6f, StickDegrees = 25f;
     /// A jet chased this long without a shot is given up for another, for a while.
     public float GiveUpSeconds = 8f, IgnoreSeconds = 3f;
     /// A jet out of sight this long is lost; it is looked for where it went for a while longer.
@@ -46,6 +49,7 @@ public sealed partial class HumanBot
     public float SweepDegrees = 40f, SweepPitchMin = 8f, SweepPitchMax = 28f;
 
     Sighting? target;
+    GameObject? lastShotJet;
     float playBegan = float.NaN;
     // The jet's place from the crosshair over the last few frames, oldest first, for its drift.
     readonly Vector2[] fromViewSeen = new Vector2[DriftFrames];
@@ -193,6 +197,8 @@ public sealed partial class HumanBot
             if (!s.Visible || s.Burning || MathF.Abs(s.Pitch) > PitchReach) continue;
             if (ReferenceEquals(s.Jet, ignored) && now < ignoredUntil) continue;
             float score = s.FromCrosshair * perPixel + s.Distance / 40f;
+            // A player goes on with the jet last shot at when it shows again: it may be hit already.
+            if (ReferenceEquals(s.Jet, lastShotJet) && now - lastShotAt < StickSeconds) score -= StickDegrees;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -277,6 +283,7 @@ public sealed partial class HumanBot
             input.SetButton(InputNames.Fire, true);
             afterShotUntil = now + dice.Range(AfterShotMin, AfterShotMax);
             lastShotAt = now;
+            lastShotJet = target?.Jet;
             shotLead = NewShotLead();
             return;
         }
