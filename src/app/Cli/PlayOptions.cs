@@ -1,4 +1,5 @@
 using Zarvek.Game.Combat.Autoplay;
+using Zarvek.Game.Combat.Rig;
 
 namespace Zarvek.App.Cli;
 
@@ -28,4 +29,6 @@ internal sealed record PlayOptions
     public IReadOnlyList<string> Presses { get; init; } = [];
     /// How the local test ad networks answer, over the environment's settings.
     public string? TestAds { get; init; }
+    /// Stored as the touch-buttons setting before the first scene starts.
+    public TouchControlsMode? TouchControls { get; init; }
 }

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using Zarvek.App.Launch;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Diagnostics;
 using Zarvek.Game.Hosting;
@@ -73,12 +74,13 @@ internal static partial class ZarvekCommand
         var maxFps = WholeNumber("--max-fps", "N",
             $"Keep N (1 to {FrameRateSetting.Maximum}) as the most frames a second the window draws; 0 follows the display's refresh rate (the default, 60 when it cannot be read)",
             min: FrameRateSetting.FollowDisplay, max: FrameRateSetting.Maximum);
+        var touchControls = TouchControlsOption();
         var window = new WindowRunOptions();
         var ads = new AdRunOptions();
 
         var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
         {
-            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, press, maxFps, window.FixedStep, window.ScreenshotWhen,
+            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, press, maxFps, touchControls, window.FixedStep, window.ScreenshotWhen,
             ads.TestAds,
         };
         root.Validators.Add(r =>
@@ -105,6 +107,7 @@ internal static partial class ZarvekCommand
                 Presses = parse.GetValue(press) ?? [],
                 TestAds = parse.GetValue(ads.TestAds),
                 MaxFrameRate = parse.GetValue(maxFps),
+                TouchControls = parse.GetValue(touchControls),
             };
             return GameLauncher.Run(options, stderr, stdout);
         });
@@ -165,6 +168,24 @@ internal static partial class ZarvekCommand
 
     /// The word after --autoplay that picks the bot that plays like a person.
     public const string HumanAutoplay = "human";
+
+    /// `--touch-controls MODE`: the setting of when the on-screen FIRE and ZOOM buttons show, kept for later runs.
+    static Option<TouchControlsMode?> TouchControlsOption()
+    {
+        var names = string.Join(", ", TouchControls.Names);
+        return new Option<TouchControlsMode?>("--touch-controls")
+        {
+            Description = $"When to show the on-screen FIRE and ZOOM buttons ({names}; auto shows them while a touch screen is used), kept as the setting",
+            HelpName = "MODE",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (TouchControls.TryParse(text, out var mode)) return mode;
+                r.AddError($"--touch-controls needs one of {names}, not '{text}'");
+                return null;
+            },
+        };
+    }
 
     /// `--preview-screen NAME`: a developer's look at one of the match's screens.
     static Option<PreviewScreen?> PreviewOption()

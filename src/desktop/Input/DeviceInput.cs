@@ -9,7 +9,8 @@ namespace Zarvek.Desktop.Input;
 /// degree a pixel, up and right positive); the wheel gives 0.1 per notch, as the classic scale has it.
 /// A gamepad feeds the same names: left stick to move, right stick to look, right trigger "Fire", left trigger
 /// "Zoom", shoulders step the zoom like wheel notches, A "Jump", Start "Pause", X reload (R), Y switch gun (Q),
-/// B the bullet action (F), left stick press hold breath (left shift).
+/// B the bullet action (F), left stick press hold breath (left shift). Whichever of keyboard and mouse or pad the
+/// player touches is noted as the device in use, which decides the touch buttons and the lesson's words.
 internal sealed class DeviceInput
 {
     public const float WheelPerNotch = 0.1f;
@@ -39,6 +40,8 @@ internal sealed class DeviceInput
         }
         if (!hadFocus) IgnoreNextMouseMove();
         hadFocus = true;
+        // A window comes with a keyboard and a mouse: until the player uses something else, that is what he uses.
+        if (input.LastDevice == InputDevice.None) input.NoteDevice(InputDevice.KeyboardMouse);
 
         int pad = FirstGamepad();
         var mouse = Raylib.GetMouseDelta();
@@ -89,13 +92,21 @@ internal sealed class DeviceInput
         buttons.Feed(input, ui, new DeviceButtonState(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
             padFire, padZoom, jump, pause, Raylib.GetMousePosition()));
 
+        bool keyDown = false;
         var map = KeyMap.ToKeyboard;
         for (int k = 1; k < map.Length; k++)
         {
             bool down = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
+            keyDown |= down;
             if (pad >= 0) down |= PadKey(pad, (Key)k);
             input.SetKey((Key)k, down);
         }
+
+        // What the player touched this frame decides the device in use; the pad wins a frame of both, so a resting
+        // hand on the mouse does not take the pad's player back to the keyboard's hints.
+        if (pad >= 0 && (padFire || padZoom || PadTouched(pad))) input.NoteDevice(InputDevice.Gamepad);
+        else if (keyDown || mouse != Vector2.Zero || wheelV != Vector2.Zero || AnyMouseButtonDown())
+            input.NoteDevice(InputDevice.KeyboardMouse);
 
         FeedTyping(input);
         input.PointerPosition = Raylib.GetMousePosition();
@@ -123,6 +134,21 @@ internal sealed class DeviceInput
         Key.LeftShift => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftThumb),
         _ => false,
     };
+
+    static bool AnyMouseButtonDown() =>
+        Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
+
+    /// A stick out of its dead zone or a button held.
+    static bool PadTouched(int pad)
+    {
+        foreach (var axis in Sticks)
+            if (DeadZone(Raylib.GetGamepadAxisMovement(pad, axis)) != 0f) return true;
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+            if (Raylib.IsGamepadButtonDown(pad, b)) return true;
+        return false;
+    }
+
+    static readonly GamepadAxis[] Sticks = [GamepadAxis.LeftX, GamepadAxis.LeftY, GamepadAxis.RightX, GamepadAxis.RightY];
 
     static int FirstGamepad()
     {

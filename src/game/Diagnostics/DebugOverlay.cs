@@ -5,8 +5,9 @@ using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Diagnostics;
 
-/// A small read-out over the game, switched with F3: the frame rate and, in a level, the match's state. One lives
-/// for the whole run on an object that survives scene loads, so it works in every scene and stays on across loads.
+/// A small read-out over the game, switched with F3: the frame rate, in a level the match's state and where the
+/// view points, and the touch-buttons setting, which F4 steps while the read-out shows. One lives for the whole
+/// run on an object that survives scene loads, so it works in every scene and stays on across loads.
 public sealed class DebugOverlay : Component
 {
     public const string ObjectName = "DebugOverlay";
@@ -53,7 +54,10 @@ public sealed class DebugOverlay : Component
 
     /// Size of the read-out and its distance from the screen's bottom left corner: clear of the heads-up panels
     /// at the top and of the pause button, so the overlay never hides what it reports on.
-    public Rect Area = new(140, 24, 330, 120);
+    public Rect Area = new(140, 24, 330, 140);
+
+    /// While the read-out shows, this key steps the touch-buttons setting (auto, always, never).
+    public const Key TouchControlsKey = Key.F4;
 
     const int OnTopDepth = -1000;
 
@@ -61,9 +65,15 @@ public sealed class DebugOverlay : Component
     {
         if (TouchRig.GetKeyDown(ToggleKey)) Shown = !Shown;
         if (!Shown) return;
+        bool changed = false;
+        if (TouchRig.GetKeyDown(TouchControlsKey))
+        {
+            TouchControls.Mode = TouchControls.Next(TouchControls.Mode);
+            changed = true;
+        }
         elapsed += Time.unscaledDeltaTime;
         frames++;
-        if (elapsed < RefreshSeconds && text.Length > 0) return;
+        if (elapsed < RefreshSeconds && text.Length > 0 && !changed) return;
         float fps = elapsed > 0f ? frames / elapsed : 0f;
         text = Describe(fps, GameController.Instance);
         elapsed = 0f;
@@ -86,7 +96,16 @@ public sealed class DebugOverlay : Component
         var b = builder.Clear();
         // The cap beside the rate: a window that draws below it is slow, one that holds it is only waiting.
         b.Append(inv, $"FPS {fps:0.0} ({(fps > 0f ? 1000f / fps : 0f):0.0} ms), cap {GameRuntime.Require().FrameRateCap}");
-        if (gc is null || gc.IsDestroyed || !gc.isActiveAndEnabled) return b.ToString();
+        if (gc is not null && !gc.IsDestroyed && gc.isActiveAndEnabled) DescribeMatch(b, gc);
+        var touch = TouchControls.Mode;
+        b.Append('\n').Append("Touch buttons ").Append(TouchControls.NameOf(touch))
+            .Append(TouchControls.Shown(touch, TouchRig.LastDevice) ? ", shown" : ", hidden").Append(" (F4)");
+        return b.ToString();
+    }
+
+    static void DescribeMatch(StringBuilder b, GameController gc)
+    {
+        var inv = CultureInfo.InvariantCulture;
         b.Append('\n').Append(GameConstants.SurvivalMode ? "Survival" : "Level " + gc.CurrentLevel.ToString(inv));
         b.Append(" - ").Append(StateOf(gc));
         b.Append('\n').Append(inv, $"Kills {gc.EnemiesDied}");
@@ -101,7 +120,6 @@ public sealed class DebugOverlay : Component
         // Where the view points, so the look's rate can be read off against the mouse's travel.
         if (gc.Player && gc.Player.GetComponentInChildren<FPSController>() is { } look)
             b.Append('\n').Append(inv, $"Look yaw {look.rotationX:0.0} pitch {look.rotationY:0.0}");
-        return b.ToString();
     }
 
     static string StateOf(GameController gc)

@@ -117,7 +117,8 @@ public sealed partial class GameController
         SetShown(NextTut3, true);
         SetShown(NextTut4, false);
         var typer = TutorialText ? TutorialText.GetComponent<Typer>() : null;
-        if (typer) typer.invokeText(ZoomInstruction);
+        // In the words of the device in use: the touch player is told of the button, the mouse player of the mouse.
+        if (typer) typer.invokeText(LessonWords.Zoom(TouchRig.LastDevice));
         else Log.Warning("The tutorial text has no Typer; the zoom instruction is not typed");
         SetShown(SwipeFinger, false);
         SetShown(ShootFinger, false);

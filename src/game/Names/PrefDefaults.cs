@@ -8,4 +8,5 @@ public static class PrefDefaults
     public const int RateKey = 1;
     public const int CpMenu = 1;
     public const int UserConsent = 1;
+    public const string TouchControls = "auto";
 }

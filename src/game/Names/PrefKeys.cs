@@ -34,6 +34,8 @@ public static class PrefKeys
     public const string InvertY = "settings.invertY";
     // The window's frame-rate cap: 0 follows the display.
     public const string MaxFrameRate = "settings.maxFrameRate";
+    /// When the on-screen touch buttons show: "auto", "always" or "never".
+    public const string TouchControls = "settings.touchControls";
 
     static readonly NumberedKey StarsOfKeys = new(StarsOfPrefix), GunKeys = new(GunPrefix),
         FirebaseLevelStartKeys = new(FirebaseLevelStartPrefix), FirebaseLevelEndKeys = new(FirebaseLevelEndPrefix),

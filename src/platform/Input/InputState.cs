@@ -249,4 +249,6 @@ public static class TouchRig
     public static bool GetKeyUp(Key key) => I.GetKeyUp(key);
     /// A key, a button or the pointer went down this frame.
     public static bool anyKeyDown => I.AnyDown;
+    /// The kind of device the player used last.
+    public static InputDevice LastDevice => I.LastDevice;
 }

@@ -95,6 +95,39 @@ public sealed class TutorialTests
         Assert.Equal(" / 3", gc.targettotal!.text);
     }
 
+    static string HintText(GameObject? hint) => hint!.GetComponentInChildren<Text>(includeInactive: true)!.text;
+
+    [Fact]
+    public void TheLessonNamesTheMouseToAMousePlayerAndTheButtonsToATouchPlayer()
+    {
+        using var host = FirstLevel();
+        var gc = GameController.Instance!;
+        // Until a device speaks, the lesson is in a touch player's words.
+        Assert.Equal("Swipe the screen to look around", HintText(gc.NextTut1));
+        Assert.Equal("Press FIRE to shoot the target", HintText(gc.NextTut2));
+
+        host.Input.NoteDevice(InputDevice.KeyboardMouse);
+        host.Step();
+        Assert.Equal("Move the mouse to look around", HintText(gc.NextTut1));
+        Swipe(host, -1f, 0f);
+        Swipe(host, 1.4f, 0f, frames: 8);
+        Swipe(host, 0f, 1f);
+        Swipe(host, 0f, -1.6f, frames: 8);
+        Assert.True(gc.NextTut2!.activeSelf);
+        Assert.Equal("Click the left mouse button to shoot the target", HintText(gc.NextTut2));
+        // The marks pointing at the touch buttons are out of sight, yet still say which step the lesson is at.
+        Assert.True(gc.shootimage!.activeInHierarchy && gc.ShootFinger!.activeInHierarchy);
+        Assert.Equal(0f, gc.ShootFinger.GetComponent<CanvasGroup>()!.alpha);
+
+        Press(host, InputNames.Fire);
+        Assert.True(host.RunUntil(() => gc.TutorialText!.text == "Click The Right Mouse Button To Zoom", 5f));
+        // Picking up a pad mid-step rewords the step at once.
+        host.Input.NoteDevice(InputDevice.Gamepad);
+        host.Step();
+        Assert.True(host.RunUntil(() => gc.TutorialText!.text == "Pull The Left Trigger To Zoom", 5f));
+        Assert.Equal("Pull the right trigger to shoot the target", HintText(gc.NextTut2));
+    }
+
     [Fact]
     public void APlayerWhoNeverTurnsStaysInTheSwipesWithNoEnemies()
     {

@@ -128,4 +128,25 @@ public sealed class TouchRigTests
         seen.Add((TouchRig.GetAxis("Mouse X"), TouchRig.GetButtonDown("Fire")));
         Assert.Equal(new[] { (1f, false), (2f, true), (3f, false), (0f, false) }, seen);
     }
+
+    [Fact]
+    public void TheLastDeviceUsedIsTheLastOneNotedAndNothingElseChangesIt()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Input;
+        Assert.Equal(InputDevice.None, input.LastDevice);
+        input.NoteDevice(InputDevice.KeyboardMouse);
+        input.NoteDevice(InputDevice.Gamepad);
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
+        // Saying nothing, or something that is no device, leaves it; so do the named inputs a bot feeds.
+        input.NoteDevice(InputDevice.None);
+        input.NoteDevice((InputDevice)99);
+        input.SetAxis(InputNames.MouseX, 1f);
+        input.TapButton(InputNames.Fire);
+        input.ReleaseAll();
+        host.Step();
+        Assert.Equal(InputDevice.Gamepad, TouchRig.LastDevice);
+        input.NoteDevice(InputDevice.Touch);
+        Assert.Equal(InputDevice.Touch, input.LastDevice);
+    }
 }

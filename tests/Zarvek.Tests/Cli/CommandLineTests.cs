@@ -44,6 +44,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--screenshot-when", "play" }, "--screenshot-when needs the window")]
     [InlineData(new[] { "--test-ads", "fill=2" }, "--test-ads: fill must be from 0 to 1, not 2")]
     [InlineData(new[] { "--test-ads", "adnet:slow" }, "--test-ads: there is no test ad network \"adnet\"")]
+    [InlineData(new[] { "--touch-controls", "sometimes" }, "--touch-controls needs one of auto, always, never, not 'sometimes'")]
     public void AWrongOptionSaysWhatIsWrongAndShowsTheUsage(string[] args, string message)
     {
         var (code, stdout, stderr) = Run(args);
@@ -69,7 +70,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SPEC>", "--max-fps <N>" })
+        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SPEC>", "--max-fps <N>", "--touch-controls <MODE>" })
             Assert.Contains(o, stdout);
     }
 
@@ -138,6 +139,24 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("", stderr);
         Assert.Equal(before, StoredLevelAndCoins());
         foreach (var (file, bytes) in outbox) Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
+    [Theory]
+    [InlineData("never", "never")]
+    [InlineData(" Always ", "always")]
+    public void TheTouchControlsOptionIsKeptAsTheSetting(string given, string stored)
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--touch-controls", given, "--data-dir", dataDir).code);
+        Assert.Equal(stored, StoredString(PrefKeys.TouchControls));
+        // A later run without the option keeps it.
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", dataDir).code);
+        Assert.Equal(stored, StoredString(PrefKeys.TouchControls));
+    }
+
+    string? StoredString(string key)
+    {
+        using var store = Zarvek.Platform.SqlitePrefPersistence.Open(dataDir, new Zarvek.Platform.LogBook(null, () => 0));
+        return store.LoadAll().TryGetValue(key, out var v) ? v.Text : null;
     }
 
     [Fact]

@@ -92,6 +92,9 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
         var health = png[200, 113];
         Assert.True(health.g > 150 && health.g > health.r + 50 && health.g > health.b + 50, $"no health bar: {health}");
         Assert.True(png.LightPixels(552, 40, 366, 36) > 300, "the time and shots panels show no text");
+        // The window is played with a mouse: the touch screen's red FIRE button is not drawn over the view.
+        int fireRed = RedPixels(png, 1076, 516, 166, 166);
+        Assert.True(fireRed < 100, $"the touch FIRE button is drawn for a mouse player ({fireRed} red pixels)");
 
         var (r, g, b) = Average(png, 560, 500, 40, 30);
         bool looksRight = ground switch
@@ -218,6 +221,19 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
             {
                 var p = png[x, y];
                 if (p.r < 90 && Math.Abs(p.r - p.g) < 20 && Math.Abs(p.r - p.b) < 20) n++;
+            }
+        return n;
+    }
+
+    /// The strong red of the FIRE button.
+    static int RedPixels(PngImage png, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = png[x, y];
+                if (p.r > 190 && p.g < 70 && p.b < 60) n++;
             }
         return n;
     }

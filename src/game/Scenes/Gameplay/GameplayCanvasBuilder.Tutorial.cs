@@ -20,8 +20,9 @@ public static partial class GameplayCanvasBuilder
         gc.Tutorial = intro;
 
         var hints = UiKit.Cover("TutorialHints", t);
-        gc.NextTut1 = Hint(hints.transform, "NextTut1", "Move the mouse to look around", shown: true);
-        gc.NextTut2 = Hint(hints.transform, "NextTut2", "Press FIRE to shoot the target", shown: false);
+        // In the words of a touch player; the lesson's wording puts them in those of the device in use.
+        gc.NextTut1 = Hint(hints.transform, "NextTut1", LessonWords.Look(InputDevice.Touch), shown: true);
+        gc.NextTut2 = Hint(hints.transform, "NextTut2", LessonWords.Shoot(InputDevice.Touch), shown: false);
         // The zoom step's instruction is typed out whenever the step shows.
         var zoomStep = UiKit.Panel("NextTut3", hints.transform, UiKit.Top, HintPosition, HintSize, shown: false);
         gc.TutorialText = UiKit.CoverLabel("TutorialText", zoomStep.transform, GameController.ZoomInstruction, 28,

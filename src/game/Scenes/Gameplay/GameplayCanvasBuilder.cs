@@ -1,4 +1,5 @@
 using Zarvek.Game.Combat.Guns;
+using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Content;
 using Zarvek.Game.Content.Sounds;
 using Zarvek.Game.Content.Textures;
@@ -52,6 +53,14 @@ public static partial class GameplayCanvasBuilder
         gc.headerPanel = gc.HeaderPanelScript.gameObject;
         BuildLoading(gc, t);
         BuildFader(gc, t);
+        // The touch buttons and the lesson's marks at them show only to a touch player, unless the setting says
+        // otherwise; the lesson's words follow the device in use.
+        root.AddComponent<TouchControlsView>().TouchOnly =
+            [.. new[] { gc.fireBtn, gc.zoomBtn, gc.shootimage, gc.zoomimage, gc.ShootFinger, gc.ZoomFinger }.Select(TouchOnly)];
+        var wording = root.AddComponent<LessonWording>();
+        wording.Controller = gc;
+        wording.LookHint = gc.NextTut1 ? gc.NextTut1.GetComponentInChildren<Text>(includeInactive: true) : null;
+        wording.ShootHint = gc.NextTut2 ? gc.NextTut2.GetComponentInChildren<Text>(includeInactive: true) : null;
         return root;
     }
 
@@ -68,6 +77,10 @@ public static partial class GameplayCanvasBuilder
             new Vector2(96f, 72f), "II", UiKit.ButtonColor, InputNames.Pause);
         gc.COntrols = controls;
     }
+
+    /// The fade of a piece of the screen that only a touch player needs.
+    static CanvasGroup? TouchOnly(GameObject? go) =>
+        go is null || !go ? null : go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
 
     /// A screen button that holds its touch-control name while pressed.
     static GameObject RigButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
