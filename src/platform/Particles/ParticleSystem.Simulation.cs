@@ -21,6 +21,11 @@ public sealed partial class ParticleSystem
         var p = pool!;
         var g = gravity * gravityModifier;
         float keep = drag > 0f ? MathF.Max(0f, 1f - drag * dt) : 1f;
+        // The same steps as Move, with what every particle shares worked out once: thousands of particles age
+        // each frame.
+        var pull = g * dt;
+        var size = sizeOverLifetime;
+        var colour = colorOverLifetime;
         for (int i = 0; i < count; i++)
         {
             ref var q = ref p[i];
@@ -30,7 +35,12 @@ public sealed partial class ParticleSystem
                 p[i--] = p[--count];
                 continue;
             }
-            Move(ref q, dt, g, keep);
+            q.velocity = (q.velocity + pull) * keep;
+            q.position += q.velocity * dt;
+            q.rotation += q.angularVelocity * dt;
+            float age = q.normalizedAge;
+            q.size = size is null ? q.startSize : q.startSize * size.Evaluate(age);
+            q.color = colour is null ? q.startColor : q.startColor * colour.Evaluate(age);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zarvek.Platform;
 
 /// Finding where a moment of a particle's life falls among a few sorted keys.
@@ -20,6 +22,8 @@ internal static class LifeKeys
 
     /// The key at or before <paramref name="t"/> and how far (0..1) toward the next; 0 before the first key and
     /// at or past the last one (then the index is the last key's).
+    /// Inlined: every live particle looks up its colour and size through it every frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Segment(float[] times, float t, out float u)
     {
         u = 0f;
@@ -71,6 +75,7 @@ public sealed class Gradient
     public static Gradient Fade(float startAlpha, float endAlpha) =>
         new((0f, Color.white.WithAlpha(startAlpha)), (1f, Color.white.WithAlpha(endAlpha)));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Color Evaluate(float t)
     {
         int i = LifeKeys.Segment(times, t, out float u);
@@ -91,6 +96,7 @@ public sealed class Curve
 
     public static Curve Linear(float from, float to) => new((0f, from), (1f, to));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Evaluate(float t)
     {
         int i = LifeKeys.Segment(times, t, out float u);
