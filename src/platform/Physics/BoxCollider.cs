@@ -22,6 +22,6 @@ public sealed class BoxCollider : ConvexCollider
     {
         turn = Quaternion.Identity;
         var s = extent * scale;
-        return new BoxShape(Usable(s.X, "width"), Usable(s.Y, "height"), Usable(s.Z, "depth"));
+        return new LooseBoxShape(Usable(s.X, "width"), Usable(s.Y, "height"), Usable(s.Z, "depth"));
     }
 }

@@ -62,6 +62,6 @@ public sealed class CapsuleCollider : ConvexCollider
         float radiusScaled = Usable(r * across, "radius");
         float length = MathF.Max(0f, MathF.Abs(h * along) - 2f * radiusScaled);
         if (!float.IsFinite(length)) length = 0f;
-        return new CapsuleShape(radiusScaled, length);
+        return new LooseCapsuleShape(radiusScaled, length);
     }
 }

@@ -126,7 +126,7 @@ public abstract class ConvexCollider : Collider
         builtTurn = turn;
         var place = Place(position, rotation, scale, turn, out var orient);
         bool offset = place.LengthSquared() > 1e-12f || !IsIdentity(orient);
-        into.Add(offset ? new TransformedShape(core, place, JMatrix.CreateFromQuaternion(orient)) : core);
+        into.Add(offset ? new LooseTransformedShape(core, place, JMatrix.CreateFromQuaternion(orient)) : core);
     }
 
     internal sealed override bool TryMoveShapes(Vector3 position, Quaternion rotation)

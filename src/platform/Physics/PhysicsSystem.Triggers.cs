@@ -36,14 +36,16 @@ public sealed partial class PhysicsSystem
             for (int s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                var box = shape.WorldBoundingBox;
+                var box = TightBox(shape);
                 if (tb.rigidbody is null) TestMovers(t, tb, shape, box);
                 else
                 {
                     candidates.Clear();
                     world.DynamicTree.Query(candidates, box);
+                    // The tree's boxes of moving shapes are loose: what it finds is tested against the tight box first.
                     for (int k = 0; k < candidates.Count; k++)
-                        if (candidates[k] is RigidBodyShape other && other != shape) TestPair(t, tb, shape, other);
+                        if (candidates[k] is RigidBodyShape other && other != shape && !JBoundingBox.Disjoint(box, TightBox(other)))
+                            TestPair(t, tb, shape, other);
                 }
             }
         }
@@ -67,7 +69,7 @@ public sealed partial class PhysicsSystem
                 for (int s = 0; s < shapes.Count; s++)
                 {
                     var other = shapes[s];
-                    if (JBoundingBox.Disjoint(box, other.WorldBoundingBox)) continue;
+                    if (JBoundingBox.Disjoint(box, TightBox(other))) continue;
                     TestPair(t, tb, shape, other);
                 }
             }
@@ -100,6 +102,9 @@ public sealed partial class PhysicsSystem
             QueueTrigger(known, Phase.Stay);
         }
     }
+
+    /// The box around the shape itself: the tree's box of a shape on a kinematic body has room around it.
+    static JBoundingBox TightBox(RigidBodyShape shape) => shape is ILooseShape loose ? loose.TightBounds : shape.WorldBoundingBox;
 
     /// A trigger reports only pairs where something can move: at least one side belongs to a Rigidbody, and the two
     /// are not parts of the same body.

@@ -204,17 +204,46 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
         JQuaternion q = t.rotation;
         var b = pb.body;
         bool moved = b.Position != p, turned = b.Orientation != q;
-        if (moved && turned)
+        if ((moved || turned) && !MoveKinematic(b, p, q))
         {
-            // Each setter refits every shape of the body in the world's tree; with the position already in place
-            // the turn refits them once for both.
-            b.Data.Position = p;
-            b.Orientation = q;
+            if (moved && turned)
+            {
+                // Each setter refits every shape of the body in the world's tree; with the position already in
+                // place the turn refits them once for both.
+                b.Data.Position = p;
+                b.Orientation = q;
+            }
+            else if (moved) b.Position = p;
+            else b.Orientation = q;
         }
-        else if (moved) b.Position = p;
-        else if (turned) b.Orientation = q;
         pb.syncedVersion = t.version;
         pb.posedStep = poseStep;
+    }
+
+    /// Puts a kinematic body the game moves (an animated jet) where its transform is without taking its shapes out
+    /// of the world's tree and back: their loose boxes (see LooseBounds) mostly still hold them, and only a shape
+    /// that left its box is placed anew. The body wakes for the next step as a move through the library would
+    /// wake it. False, and nothing done, for any other body, and for one in contact with something, whose
+    /// contacts a teleport must clear.
+    bool MoveKinematic(RigidBody b, in JVector p, in JQuaternion q)
+    {
+        if (b.MotionType != MotionType.Kinematic || b.Contacts.Count != 0) return false;
+        var shapes = b.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is not ILooseShape) return false;
+        ref var data = ref b.Data;
+        data.Position = p;
+        data.Orientation = q;
+        var tree = world.DynamicTree;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox(lastStep);
+            var box = shape.WorldBoundingBox;
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) tree.Update(shape);
+        }
+        b.SetActivationState(true);
+        return true;
     }
 
     /// Moves a body to its transform at once (the game set the body's position or rotation).

@@ -22,6 +22,6 @@ public sealed class SphereCollider : ConvexCollider
     {
         turn = Quaternion.Identity;
         var a = Vector3.Abs(scale);
-        return new SphereShape(Usable(r * MathF.Max(a.X, MathF.Max(a.Y, a.Z)), "radius"));
+        return new LooseSphereShape(Usable(r * MathF.Max(a.X, MathF.Max(a.Y, a.Z)), "radius"));
     }
 }

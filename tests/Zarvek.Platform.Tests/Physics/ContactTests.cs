@@ -120,6 +120,45 @@ public sealed class ContactTests
         Assert.Equal(new[] { "trigger-enter detector", "trigger-exit detector" }, regionLog.Changes());
     }
 
+    [Theory]
+    // metres a step: a creep within the room the world leaves around a moving body, and strides past it
+    [InlineData(0.05f)]
+    [InlineData(0.5f)]
+    [InlineData(4f)]
+    public void AKinematicTriggerCarriedByTheGameEntersAndLeavesExactlyWhenItsBoxTouches(float stride)
+    {
+        ContactLog detectorLog = null!;
+        Transform jet = null!;
+        using var host = Load(() =>
+        {
+            // The region spans x from 9 to 11; the detector's box is 1 wide, so they touch while its centre is
+            // within 8.5 to 11.5.
+            Box("AttackRegion", new Vector3(10, 3, 0), new Vector3(2, 2, 2));
+            var root = new GameObject("jet");
+            root.transform.position = new Vector3(0, 3, 0);
+            root.AddComponent<Rigidbody>().isKinematic = true;
+            var detector = new GameObject("detector");
+            detector.transform.SetParent(root.transform, false);
+            detector.AddComponent<BoxCollider>().isTrigger = true;
+            detectorLog = detector.AddComponent<ContactLog>();
+            jet = root.transform;
+        });
+        var inside = new List<bool>();
+        var heard = new List<bool>();
+        for (int i = 1; i * stride < 20f; i++)
+        {
+            jet.position = new Vector3(i * stride, 3, 0);
+            host.Step();
+            float x = i * stride;
+            inside.Add(x > 8.5f + 1e-3f && x < 11.5f - 1e-3f);
+            heard.Add(detectorLog.calls.Count(c => c == "trigger-enter AttackRegion") > detectorLog.calls.Count(c => c == "trigger-exit AttackRegion"));
+            // At the very edges the box math may go either way; elsewhere the report matches the boxes.
+            bool edge = MathF.Abs(x - 8.5f) <= 1e-3f || MathF.Abs(x - 11.5f) <= 1e-3f;
+            if (!edge) Assert.True(inside[^1] == heard[^1], $"at x={x}: inside {inside[^1]}, heard {heard[^1]}");
+        }
+        Assert.Equal(stride < 3f ? 1 : inside.Any(b => b) ? 1 : 0, detectorLog.Count("trigger-enter"));
+    }
+
     [Fact]
     public void DisablingATriggerEndsItsOverlapAndEnablingItStartsAnother()
     {

@@ -183,4 +183,36 @@ public sealed class RaycastTests
         Assert.Same(target, hit.collider!.gameObject);
         Near(9f, hit.distance, 1e-3f, "distance");
     }
+
+    [Theory]
+    // metres a frame: a creep that stays within the room the world leaves around a moving body, and leaps past it
+    [InlineData(0.05f)]
+    [InlineData(0.7f)]
+    [InlineData(12f)]
+    public void AKinematicBodyCarriedByTheGameIsStruckWhereItIsAndNotWhereItWas(float stride)
+    {
+        GameObject target = null!;
+        using var host = Load(() =>
+        {
+            target = Box("target", new Vector3(0, 0, 10), new Vector3(1, 1, 1));
+            target.AddComponent<Rigidbody>().isKinematic = true;
+            // A row of posts out of the rays' way gives the world's tree branches to prune.
+            for (int k = 0; k < 40; k++) Box("post" + k, new Vector3(k * 4f - 20f, 0, -30), Vector3.One);
+        });
+        for (int frame = 1; frame <= 12; frame++)
+        {
+            target.transform.position = new Vector3(frame * stride, 0, 10);
+            // Every other move is read by a physics step, the rest by the catch-up a query between steps makes.
+            if (frame % 2 == 0) host.Step();
+            else PhysicsSystem.Of(host.Runtime).SyncTransforms();
+            float x = frame * stride;
+            Assert.True(Platform.Physics.Raycast(new Vector3(x + 0.45f, 0, 0), Vector3.UnitZ, out var hit, 100f), $"frame {frame}");
+            Assert.Same(target, hit.collider!.gameObject);
+            Near(9.5f, hit.distance, 1e-3f, "distance");
+            // Just beside it, on the side it came from (which it covered a frame ago), the ray goes by.
+            Assert.False(Platform.Physics.Raycast(new Vector3(x + 0.55f, 0, 0), Vector3.UnitZ, 100f), $"frame {frame}, ahead");
+            Assert.False(Platform.Physics.Raycast(new Vector3(x - 0.52f, 0, 0), Vector3.UnitZ, 100f), $"frame {frame}, behind");
+            if (stride > 1f) Assert.False(Platform.Physics.Raycast(new Vector3(x - stride, 0, 0), Vector3.UnitZ, 100f), $"frame {frame}, where it was");
+        }
+    }
 }
