@@ -27,7 +27,7 @@ public static class BotBench
     sealed class Tally
     {
         public int Won, Levels;
-        public double Simulated, Wall, SteadySimulated, SteadyWall;
+        public double Simulated, Wall, SteadySimulated, SteadyWall, SteadyCpu;
         public long Frames;
         public readonly List<long> Allocations = new(60 * 60 * 10);
 
@@ -39,6 +39,7 @@ public static class BotBench
             Wall += other.Wall;
             SteadySimulated += other.SteadySimulated;
             SteadyWall += other.SteadyWall;
+            SteadyCpu += other.SteadyCpu;
             Frames += other.Frames;
             Allocations.AddRange(other.Allocations);
         }
@@ -86,11 +87,13 @@ public static class BotBench
             // Only the steady frames are broken down by phase.
             host.Runtime.Timer = steady ? timer : null;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            double cpu0 = steady ? ThreadCpu.Seconds() : 0;
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             tally.Frames++;
             if (!steady) continue;
             tally.SteadyWall += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            tally.SteadyCpu += ThreadCpu.Seconds() - cpu0;
             tally.SteadySimulated += Step;
             tally.Allocations.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
@@ -119,6 +122,8 @@ public static class BotBench
         Report.Figure(prefix + "levels_won", t.Won, $"of_{t.Levels}");
         Report.Figure(prefix + "sim_speed_x", t.Simulated / t.Wall, "x");
         Report.Figure(prefix + "sim_speed_steady_x", t.SteadySimulated / t.SteadyWall, "x");
+        // On a shared machine the game's thread waits for a core now and then; its own CPU time leaves that out.
+        if (t.SteadyCpu > 0) Report.Figure(prefix + "sim_speed_steady_cpu_x", t.SteadySimulated / t.SteadyCpu, "x");
         Report.Figure(prefix + "frames_per_second", t.Frames / t.Wall, "fps");
         Report.Figure(prefix + "simulated_seconds", t.Simulated, "s");
         Report.Figure(prefix + "alloc_bytes_per_frame", n == 0 ? 0 : allocations[n / 2], "bytes");
