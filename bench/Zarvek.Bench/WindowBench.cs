@@ -45,6 +45,9 @@ public static class WindowBench
         var drawAllocated = new long[Frames];
         var meshes = new int[Frames];
         var interfaceItems = new int[Frames];
+        var calls = new int[Frames];
+        var triangles = new int[Frames];
+        var changes = new int[Frames];
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < WarmUp + Frames; i++)
         {
@@ -62,7 +65,11 @@ public static class WindowBench
             drawAllocated[k] = report.Draws.AllocatedBytes;
             meshes[k] = report.Draws.Meshes;
             interfaceItems[k] = report.Draws.InterfaceItems;
+            calls[k] = report.Draws.Calls.Draws;
+            triangles[k] = report.Draws.Calls.Triangles;
+            changes[k] = report.Draws.Calls.StateChanges;
         }
+        var passes = ProfilePasses(host);
         var gc = GameController.Instance;
         string state = gc is null ? "no controller" : gc.IsEnd ? gc.DecidedEnd ?? "ended" : gc.ISstart ? "playing" : "starting";
 
@@ -74,6 +81,10 @@ public static class WindowBench
         Report.Figure("draw_ms_p90", Math.Round(Percentile(draw, 0.9), 2), "ms");
         Report.Figure("meshes_per_frame", Median(meshes), "meshes");
         Report.Figure("interface_items_per_frame", Median(interfaceItems), "items");
+        Report.Figure("draw_calls", Median(calls), "calls");
+        Report.Figure("triangles", Median(triangles), "triangles");
+        Report.Figure("state_changes", Median(changes), "changes");
+        passes.Print();
         Report.Figure("alloc_bytes_per_frame", Median(allocated), "bytes");
         Report.Figure("alloc_bytes_per_frame_mean", Math.Round(Mean(allocated), 1), "bytes");
         Report.Figure("draw_alloc_bytes_per_frame", Median(drawAllocated), "bytes");
@@ -95,6 +106,53 @@ public static class WindowBench
         }
         if (level > 0) Console.WriteLine($"level_state: {state} state");
         return 0;
+    }
+
+    const int ProfiledFrames = 150;
+
+    /// Where the frame goes, pass by pass: frames drawn with the GL finished at every pass boundary, so each pass's
+    /// time includes its own pixels (a software rasterizer shades them after the calls return). Those frames are
+    /// slower than the plain ones above; their figures say how the frame divides, not what it costs.
+    sealed class PassFigures
+    {
+        public readonly double[][] Ms = new double[PassProfile.PassCount][];
+        public readonly int[][] Draws = new int[PassProfile.PassCount][];
+        public readonly double[] Total = new double[ProfiledFrames];
+
+        public void Print()
+        {
+            Report.Figure("profiled_frame_ms", Math.Round(Median(Total), 2), "ms");
+            for (int p = 0; p < PassProfile.PassCount; p++)
+            {
+                string name = ((RenderPass)p).ToString().ToLowerInvariant();
+                Report.Figure($"pass_{name}_ms", Math.Round(Median(Ms[p]), 2), "ms");
+                Report.Figure($"pass_{name}_draws", Median(Draws[p]), "calls");
+            }
+        }
+    }
+
+    static PassFigures ProfilePasses(DesktopHost host)
+    {
+        var figures = new PassFigures();
+        for (int p = 0; p < PassProfile.PassCount; p++)
+        {
+            figures.Ms[p] = new double[ProfiledFrames];
+            figures.Draws[p] = new int[ProfiledFrames];
+        }
+        var profile = host.Backend.Profile;
+        profile.Exact = true;
+        for (int i = 0; i < ProfiledFrames; i++)
+        {
+            var report = host.RunFrame(1.0 / 60.0);
+            figures.Total[i] = report.DrawMs;
+            for (int p = 0; p < PassProfile.PassCount; p++)
+            {
+                figures.Ms[p][i] = profile.Milliseconds((RenderPass)p);
+                figures.Draws[p][i] = profile.Counts((RenderPass)p).Draws;
+            }
+        }
+        profile.Exact = false;
+        return figures;
     }
 
     /// The meshes the renderer drew in its last frame, each with its world matrix, uploaded once for the loops below.

@@ -18,8 +18,11 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly Light[] nearLights = new Light[ShaderSource.MaxPointLights];
     readonly QuadRenderer quads;
 
-    public SceneRenderer(LogBook log, TextureCache textures)
+    readonly PassProfile profile;
+
+    public SceneRenderer(LogBook log, TextureCache textures, PassProfile profile)
     {
+        this.profile = profile;
         shaders = new SceneShaders(log);
         meshes = new MeshCache(log);
         quads = new QuadRenderer(shaders, textures);
@@ -66,6 +69,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             ClearDepthOnly();
         }
+        profile.End(RenderPass.Clear);
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -78,13 +82,16 @@ internal sealed partial class SceneRenderer : IDisposable
         shaders.SetScene(settings, eye, nearLights.AsSpan(0, lights));
 
         if (cam.clearToSky && haveSky) DrawSky(eye, cam);
+        profile.End(RenderPass.Sky);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         DrawMeshes(scene.Opaque, cam);
+        profile.End(RenderPass.Opaque);
         quads.Draw(scene, t);
+        profile.End(RenderPass.Particles);
         if (scene.Transparent.Count > 0)
         {
             scene.SortTransparent(eye);
@@ -92,6 +99,7 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawMeshes(scene.Transparent, cam);
             Rlgl.EnableDepthMask();
         }
+        profile.End(RenderPass.Transparent);
         DrawParticles(t);
 
         Rlgl.DrawRenderBatchActive();
@@ -103,6 +111,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        profile.End(RenderPass.Particles);
     }
 
     /// A camera drawn over another (the gun over the world) starts from a clear depth buffer and keeps the picture

@@ -26,7 +26,7 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
     {
         this.shelf = shelf;
         this.audio = audio;
-        scene = new SceneRenderer(log, textures);
+        scene = new SceneRenderer(log, textures, Profile);
         fonts = new FontSet(log);
         ui = new UiRenderer(fonts, textures);
     }
@@ -39,6 +39,9 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
     /// Asked before each frame is drawn; the first frame for which it holds is written to <see cref="CaptureWhenTo"/>.
     public Func<bool>? CaptureWhen { get; set; }
     public string? CaptureWhenTo { get; set; }
+
+    /// Where the last frame's drawing went, pass by pass, and what it sent to the GL.
+    public PassProfile Profile { get; } = new();
 
     /// Milliseconds spent drawing the last frame.
     public double LastDrawMs { get; private set; }
@@ -95,12 +98,15 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
         }
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
+        Profile.BeginFrame();
         scene.Draw(runtime, w, h);
         ui.RealTime = runtime.Time.realtimeAsDouble;
         var canvases = runtime.Ui.DrawList;
         ui.DrawCanvases(canvases);
+        Profile.End(RenderPass.Interface);
         runtime.RunGuiPass();
         ui.DrawGui(runtime.Gui.Commands);
+        Profile.End(RenderPass.Gui);
         if (CaptureTo is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -109,11 +115,18 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
             CaptureTo = null;
         }
         Raylib.EndDrawing();
+        Profile.End(RenderPass.Present);
+        Profile.EndFrame();
+        var stats = runtime.RenderStats;
+        stats.counted = GlCalls.Counting;
+        stats.draws = Profile.Frame.Draws;
+        stats.triangles = Profile.Frame.Triangles;
+        stats.stateChanges = Profile.Frame.StateChanges;
         textures.EndFrame();
         if (runtime.Systems.Get<AudioSystem>() is { } sounds) audio.Pump(sounds);
         LastDrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         LastDraws = new FrameDraws(scene.MeshesDrawn, scene.Collected.Particles.Count, canvases.Count,
-            runtime.Gui.Commands.Count, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            runtime.Gui.Commands.Count, GC.GetAllocatedBytesForCurrentThread() - allocated, Profile.Frame);
     }
 
     public void Dispose()

@@ -32,6 +32,8 @@ public sealed class DesktopHost : IDisposable
         OpenIn(options.ScreenshotDirectory, () => Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title));
         Raylib.SetWindowMinSize(320, 180);
         runtime.DisplayRefreshRate = DisplayRate.Read();
+        // The GL is open now: count what reaches it.
+        Rendering.GlCalls.Install();
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 

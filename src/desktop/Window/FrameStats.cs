@@ -9,8 +9,9 @@ public sealed record FrameStats(int Frames, double MedianFrameMs, double P90Fram
 }
 
 /// What one frame drew: meshes (the sky is one), particle systems, screen interface items and immediate-mode
-/// commands, and the bytes the drawing allocated.
-public readonly record struct FrameDraws(int Meshes, int ParticleSystems, int InterfaceItems, int GuiCommands, long AllocatedBytes);
+/// commands, the bytes the drawing allocated, and the draw calls, triangles and state changes it sent to the GL.
+public readonly record struct FrameDraws(int Meshes, int ParticleSystems, int InterfaceItems, int GuiCommands, long AllocatedBytes,
+    Rendering.DrawCounts Calls);
 
 /// One frame of the window: its whole time, the drawing's share, and what it drew.
 public readonly record struct FrameReport(double FrameMs, double DrawMs, FrameDraws Draws);

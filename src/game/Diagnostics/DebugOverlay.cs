@@ -5,9 +5,10 @@ using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Diagnostics;
 
-/// A small read-out over the game, switched with F3: the frame rate, in a level the match's state and where the
-/// view points, and the touch-buttons setting, which F4 steps while the read-out shows. One lives for the whole
-/// run on an object that survives scene loads, so it works in every scene and stays on across loads.
+/// A small read-out over the game, switched with F3: the frame rate, what the window drew (draw calls, triangles,
+/// state changes), in a level the match's state and where the view points, and the touch-buttons setting, which F4
+/// steps while the read-out shows. One lives for the whole run on an object that survives scene loads, so it works
+/// in every scene and stays on across loads.
 public sealed class DebugOverlay : Component
 {
     public const string ObjectName = "DebugOverlay";
@@ -54,7 +55,7 @@ public sealed class DebugOverlay : Component
 
     /// Size of the read-out and its distance from the screen's bottom left corner: clear of the heads-up panels
     /// at the top and of the pause button, so the overlay never hides what it reports on.
-    public Rect Area = new(140, 24, 330, 140);
+    public Rect Area = new(140, 24, 330, 162);
 
     /// While the read-out shows, this key steps the touch-buttons setting (auto, always, never).
     public const Key TouchControlsKey = Key.F4;
@@ -96,6 +97,9 @@ public sealed class DebugOverlay : Component
         var b = builder.Clear();
         // The cap beside the rate: a window that draws below it is slow, one that holds it is only waiting.
         b.Append(inv, $"FPS {fps:0.0} ({(fps > 0f ? 1000f / fps : 0f):0.0} ms), cap {GameRuntime.Require().FrameRateCap}");
+        // What the window sent to the GL for the last frame: what the renderer's batching saves shows here.
+        if (GameRuntime.Require().RenderStats is { counted: true } drawn)
+            b.Append('\n').Append(inv, $"Draws {drawn.draws}  Triangles {drawn.triangles}  State {drawn.stateChanges}");
         if (gc is not null && !gc.IsDestroyed && gc.isActiveAndEnabled) DescribeMatch(b, gc);
         var touch = TouchControls.Mode;
         b.Append('\n').Append("Touch buttons ").Append(TouchControls.NameOf(touch))

@@ -58,4 +58,20 @@ public sealed class DebugOverlayTests
         m.Host.RunFor(0.5f);
         Assert.Contains(", " + shown + "\n", overlay.Text);
     }
+
+    [Fact]
+    public void WhatTheWindowDrewShowsUnderTheFrameRateOnlyWhereItIsCounted()
+    {
+        using var m = new MatchFixture(5, realCanvas: true);
+        var overlay = Assert.Single(Object.FindObjectsOfType<DebugOverlay>());
+        m.Host.Input.TapKey(Key.F3);
+        m.Host.RunFor(0.5f);
+        // Headless nothing is drawn, and no zeros pretend otherwise.
+        Assert.DoesNotContain("Draws", overlay.Text);
+
+        var drawn = m.Host.Runtime.RenderStats;
+        (drawn.counted, drawn.draws, drawn.triangles, drawn.stateChanges) = (true, 31, 40512, 96);
+        m.Host.RunFor(0.5f);
+        Assert.StartsWith("FPS 60.0 (16.7 ms), cap 60\nDraws 31  Triangles 40512  State 96\nLevel 5", overlay.Text);
+    }
 }

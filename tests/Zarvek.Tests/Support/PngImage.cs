@@ -116,4 +116,18 @@ internal sealed class PngImage
             }
         return n;
     }
+
+    /// How many pixels of two pictures of one size differ by more than <paramref name="tolerance"/> in any channel.
+    public int PixelsDifferentFrom(PngImage other, int tolerance)
+    {
+        if (other.Width != Width || other.Height != Height) throw new ArgumentException("the pictures differ in size");
+        int n = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            if (Math.Abs(rgba[i] - other.rgba[i]) > tolerance || Math.Abs(rgba[i + 1] - other.rgba[i + 1]) > tolerance ||
+                Math.Abs(rgba[i + 2] - other.rgba[i + 2]) > tolerance)
+                n++;
+        }
+        return n;
+    }
 }
