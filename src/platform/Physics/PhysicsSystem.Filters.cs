@@ -79,6 +79,11 @@ public sealed partial class PhysicsSystem
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+            // The world makes no contact between two sleeping bodies, nor between two that physics does not move
+            // (a kinematic jet over static ground): say so before looking the colliders up.
+            if (sa.RigidBody is { } ba && sb.RigidBody is { } bb &&
+                (!ba.IsActive && !bb.IsActive || ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic))
+                return false;
             var owners = owner.shapeOwners;
             if (!owners.TryGetValue(sa.ShapeId, out var ca) || !owners.TryGetValue(sb.ShapeId, out var cb)) return true;
             if (ca.isTrigger || cb.isTrigger) return false;
