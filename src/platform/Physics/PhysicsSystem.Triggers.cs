@@ -84,7 +84,7 @@ public sealed partial class PhysicsSystem
         if (triggerPairs.TryGetValue(key, out var known) && known.seenStep == triggerStep) return;
         // Two things at rest that nobody moved overlap now exactly as they did in the last step.
         bool idle = Idle(tb) && Idle(ob);
-        if (idle ? known is null : !Overlaps(shape, tb, other, ob)) return;
+        if (idle ? known is null : !Encloses(shape, tb, other) && !Overlaps(shape, tb, other, ob)) return;
         if (known is null)
         {
             known = spareTriggers.Count > 0 ? spareTriggers.Pop() : new TriggerPair();
@@ -115,6 +115,20 @@ public sealed partial class PhysicsSystem
     }
 
     bool Idle(PhysicsBody pb) => !pb.body.IsActive && pb.posedStep != poseStep;
+
+    /// A trigger that is an unturned box holding the whole box around the other shape overlaps it for certain: a
+    /// wide region full of jets' parts then spares the exact test of each part every step.
+    static bool Encloses(RigidBodyShape trigger, PhysicsBody tb, RigidBodyShape other)
+    {
+        // The box around an unturned box is the box itself.
+        if (trigger is not BoxShape || tb.body.Orientation != JQuaternion.Identity) return false;
+        const float Margin = 1e-3f;
+        var outer = TightBox(trigger);
+        var inner = TightBox(other);
+        return inner.Min.X > outer.Min.X + Margin && inner.Max.X < outer.Max.X - Margin &&
+               inner.Min.Y > outer.Min.Y + Margin && inner.Max.Y < outer.Max.Y - Margin &&
+               inner.Min.Z > outer.Min.Z + Margin && inner.Max.Z < outer.Max.Z - Margin;
+    }
 
     static bool Overlaps(RigidBodyShape a, PhysicsBody ab, RigidBodyShape b, PhysicsBody bb)
     {

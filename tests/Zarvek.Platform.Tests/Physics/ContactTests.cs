@@ -160,6 +160,31 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void ATurnedRegionHearsOnlyWhatIsInsideItsBoxNotInsideTheBoxAroundIt()
+    {
+        ContactLog regionLog = null!;
+        Transform jet = null!;
+        using var host = Load(() =>
+        {
+            // A 4 m region turned 45°: its corners reach 2.83 m from the centre along x and z, its faces 2 m
+            // along the diagonals. The box around it spans 2.83 m every way.
+            var region = Box("AttackRegion", new Vector3(0, 3, 0), new Vector3(4, 4, 4), trigger: true);
+            region.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+            regionLog = region.AddComponent<ContactLog>();
+            var part = Box("wing", new Vector3(2.3f, 3, 2.3f), new Vector3(0.2f, 0.2f, 0.2f));
+            part.AddComponent<Rigidbody>().isKinematic = true;
+            jet = part.transform;
+        });
+        // In the corner of the box around the region, outside the region itself.
+        host.Step(3);
+        Assert.Empty(regionLog.Changes());
+        // Well inside the region.
+        jet.position = new Vector3(0.5f, 3, 0.5f);
+        host.Step(3);
+        Assert.Equal(new[] { "trigger-enter wing" }, regionLog.Changes());
+    }
+
+    [Fact]
     public void DisablingATriggerEndsItsOverlapAndEnablingItStartsAnother()
     {
         BoxCollider zone = null!;
