@@ -16,6 +16,7 @@ public static class Benchmarks
         new("window", "level 5 of Evening Red in the real window at 1280x720 without vsync, against a bare loop drawing its meshes", WindowBench.Level),
         new("window_demo", "the demo scene in the real window, without vsync", WindowBench.Demo),
         new("bot", "the bot plays levels 1 to 10 headless with each of the six guns: levels won, simulated play speed, allocations per frame, where the frame goes", BotBench.Run),
+        new("startup", "process start to the main menu's first frame that takes a press, the splash skipped by a key, headless and in the window; the menu's and the level selection's loads", StartupBench.Run),
         new("ray", "bullet rays at a real level's jets; ray casts and physics steps among 30 bodies on box and mesh ground; navigation on a wide field", RayBench.Run),
     };
 

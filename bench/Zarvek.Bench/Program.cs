@@ -10,7 +10,7 @@ public static class Program
     {
         // Each benchmark keeps the compile profile of its last run beside the build: the second run of a build
         // onwards compiles in the background what the first compiled on the game's thread.
-        if (args.Length == 1 && Benchmarks.Find(args[0]) is not null)
+        if (args.Length == 1 && (Benchmarks.Find(args[0]) is not null || args[0] is StartupBench.HeadlessChild or StartupBench.WindowChild))
             StartupProfile.Begin(Path.Combine(AppContext.BaseDirectory, "startup"), args[0]);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -24,6 +24,8 @@ public static class Program
             Usage(Console.Out);
             return 0;
         }
+        if (args.Length == 1 && args[0] is StartupBench.HeadlessChild or StartupBench.WindowChild)
+            return StartupBench.RunChild(window: args[0] == StartupBench.WindowChild);
         var chosen = args.Length == 1 ? Benchmarks.Find(args[0]) : null;
         if (chosen is null)
         {

@@ -11,6 +11,8 @@ namespace Zarvek.Game.Content;
 public sealed class ContentLibrary
 {
     readonly Dictionary<string, object> made = new(StringComparer.Ordinal);
+    /// Things being made on worker threads ahead of their first use; taken (waited for if need be) when asked for.
+    readonly Dictionary<string, Task<object>> coming = new(StringComparer.Ordinal);
 
     /// The library of the game running on this thread.
     public static ContentLibrary Current => GameRuntime.Require().State<ContentLibrary>();
@@ -18,7 +20,12 @@ public sealed class ContentLibrary
     /// The thing cached under <paramref name="key"/>, made by <paramref name="make"/> on first use.
     public T Get<T>(string key, Func<T> make) where T : class
     {
-        if (made.TryGetValue(key, out var o))
+        if (!made.TryGetValue(key, out var o) && coming.Remove(key, out var pending))
+        {
+            o = pending.GetAwaiter().GetResult();
+            made[key] = o;
+        }
+        if (o is not null)
             return o as T ?? throw new InvalidOperationException($"content '{key}' is a {o.GetType().Name}, not a {typeof(T).Name}");
         var t = make();
         made[key] = t;
@@ -26,6 +33,26 @@ public sealed class ContentLibrary
     }
 
     public int Count => made.Count;
+
+    /// Starts making what <paramref name="make"/> makes on a worker thread, for a later <see cref="Get{T}"/> of the
+    /// same key; nothing happens if it is made or on its way. <paramref name="make"/> must touch nothing but its own
+    /// inputs (the models and maps are pure functions of their keys).
+    public void Prefetch<T>(string key, Func<T> make) where T : class
+    {
+        if (made.ContainsKey(key) || coming.ContainsKey(key)) return;
+        coming[key] = Task.Run(() => (object)make());
+    }
+
+    /// The models the menus show, made while the splash plays: the jets that circle and the guns of the shop.
+    public void PrefetchMenuModels()
+    {
+        foreach (var type in Enum.GetValues<JetType>()) Prefetch($"jet/{type}", () => JetModels.Build(type));
+        for (int n = 1; n <= Combat.Guns.Gun.GunCount; n++)
+        {
+            int number = n;
+            Prefetch($"gun/{number}", () => GunModels.Build(number));
+        }
+    }
 
     public JetModel Jet(JetType type) => Get($"jet/{type}", () => JetModels.Build(type));
 

@@ -20,6 +20,8 @@ public sealed class SplashScene : SceneBuilder
     public override void Build(Scene scene)
     {
         new GameObject(nameof(StartScene)).AddComponent<StartScene>();
+        // While the intro plays, the menu's models are made on other cores.
+        Zarvek.Game.Content.ContentLibrary.Current.PrefetchMenuModels();
         // As a scene file holds it: a second start-up scene makes a newcomer that removes itself on waking.
         BackgroundMusic.Create(BackgroundMusic.Tunes(), playAtOnce: false);
 
