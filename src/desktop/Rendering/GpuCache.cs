@@ -23,13 +23,17 @@ internal abstract class GpuCache<TKey, TEntry> : IDisposable where TKey : class 
 
     protected abstract void Release(TEntry entry);
 
+    /// Whether the game has let go of <paramref name="key"/> for good: its copy goes at the next frame's end.
+    protected virtual bool Gone(TKey key) => false;
+
     /// Called once a frame.
     public void EndFrame()
     {
         frame++;
-        if (frame % SweepEveryFrames != 0) return;
+        bool sweep = frame % SweepEveryFrames == 0;
         foreach (var kv in entries)
-            if (frame - kv.Value.lastUsed > ForgetAfterFrames) forget.Add(kv.Key);
+            if (Gone(kv.Key) || (sweep && frame - kv.Value.lastUsed > ForgetAfterFrames)) forget.Add(kv.Key);
+        if (forget.Count == 0) return;
         foreach (var k in forget)
         {
             Release(entries[k].entry);

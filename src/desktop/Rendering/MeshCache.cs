@@ -19,6 +19,8 @@ internal sealed class MeshCache(LogBook log) : GpuCache<Mesh, MeshCache.Entry>
     /// The drawable copy of <paramref name="mesh"/>; false when it has nothing to draw or cannot be drawn.
     public bool TryGet(Mesh mesh, out RlMesh gpu)
     {
+        gpu = default;
+        if (mesh.isDestroyed) return false;
         var e = Use(mesh, NewEntry);
         if (e.Version != mesh.version)
         {
@@ -37,6 +39,9 @@ internal sealed class MeshCache(LogBook log) : GpuCache<Mesh, MeshCache.Entry>
         gpu = e.Gpu;
         return e.Uploaded;
     }
+
+    // A destroyed mesh (a batch's or a region's combined mesh, made again) frees its GPU copy at once.
+    protected override bool Gone(Mesh key) => key.isDestroyed;
 
     protected override void Release(Entry e)
     {

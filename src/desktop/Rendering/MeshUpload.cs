@@ -39,6 +39,7 @@ internal static class MeshUpload
 
         var normals = mesh.normals.Length == v.Length ? mesh.normals : SmoothNormals(v, tris, indexCount);
         var colors = mesh.colors.Length == v.Length ? mesh.colors : null;
+        var tangents = mesh.tangents.Length == v.Length ? mesh.tangents : null;
         bool indexed = v.Length <= MaxIndexedVertices;
         int count = indexed ? v.Length : indexCount;
 
@@ -49,6 +50,8 @@ internal static class MeshUpload
         var pos = gpu.VerticesAs<float>();
         var nor = gpu.NormalsAs<float>();
         var col = gpu.ColorsAs<byte>();
+        if (tangents is not null) gpu.AllocTangents();
+        var tan = tangents is null ? default : gpu.TangentsAs<float>();
         for (int k = 0; k < count; k++)
         {
             int src = indexed ? k : tris[k];
@@ -58,6 +61,11 @@ internal static class MeshUpload
             nor[k * 3] = n.X; nor[k * 3 + 1] = n.Y; nor[k * 3 + 2] = n.Z;
             var c = colors is null ? new Color32(255, 255, 255) : colors[src];
             col[k * 4] = c.r; col[k * 4 + 1] = c.g; col[k * 4 + 2] = c.b; col[k * 4 + 3] = c.a;
+            if (tangents is not null)
+            {
+                var g = tangents[src];
+                tan[k * 4] = g.X; tan[k * 4 + 1] = g.Y; tan[k * 4 + 2] = g.Z; tan[k * 4 + 3] = g.W;
+            }
         }
         if (indexed)
         {

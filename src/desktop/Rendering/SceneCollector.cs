@@ -6,7 +6,10 @@ namespace Zarvek.Desktop.Rendering;
 internal struct MeshDraw
 {
     public MeshRenderer Renderer;
+    public Mesh Mesh;
     public Matrix4x4 World;
+    /// The mesh's box in world space, tested against each camera's view.
+    public Bounds Bounds;
     public float SortKey;
 }
 
@@ -52,8 +55,9 @@ internal sealed class SceneCollector
             if (!c.EnabledFlag || c.destroyed) continue;
             switch (c)
             {
-                case MeshRenderer mr when mr.mesh is not null:
-                    var draw = new MeshDraw { Renderer = mr, World = go.transform.localToWorldMatrix };
+                case MeshRenderer mr when mr.mesh is { isDestroyed: false } mesh:
+                    var world = go.transform.localToWorldMatrix;
+                    var draw = new MeshDraw { Renderer = mr, Mesh = mesh, World = world, Bounds = mesh.bounds.TransformedBy(world) };
                     (mr.transparent ? Transparent : Opaque).Add(draw);
                     break;
                 case Camera cam:
@@ -99,8 +103,25 @@ internal sealed class SceneCollector
             ref var d = ref span[i];
             d.SortKey = Vector3.DistanceSquared(eye, d.World.Translation);
         }
-        span.Sort(static (a, b) => b.SortKey.CompareTo(a.SortKey));
+        span.Sort(FarthestFirst);
     }
+
+    /// Orders the opaque meshes nearest first as seen from <paramref name="eye"/>, by the nearest point of each
+    /// one's box: what is drawn first hides what lies behind it, and the hidden pixels are never shaded.
+    public void SortOpaque(Vector3 eye)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Opaque);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var d = ref span[i];
+            var nearest = Vector3.Clamp(eye, d.Bounds.min, d.Bounds.max);
+            d.SortKey = Vector3.DistanceSquared(eye, nearest);
+        }
+        span.Sort(NearestFirst);
+    }
+
+    static readonly Comparison<MeshDraw> FarthestFirst = static (a, b) => b.SortKey.CompareTo(a.SortKey);
+    static readonly Comparison<MeshDraw> NearestFirst = static (a, b) => a.SortKey.CompareTo(b.SortKey);
 
     /// Copies up to <paramref name="into"/>.Length point lights nearest to <paramref name="eye"/>; returns how many.
     public int NearestLights(Vector3 eye, Span<Light> into)

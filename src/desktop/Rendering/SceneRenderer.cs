@@ -79,7 +79,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ViewMath.ForGpu(view));
 
         int lights = scene.NearestLights(eye, nearLights);
-        shaders.SetScene(settings, eye, nearLights.AsSpan(0, lights));
+        shaders.SetScene(settings, eye, t.forward, nearLights.AsSpan(0, lights));
+        var frustum = Frustum.Of(cam, vw / (float)vh);
 
         if (cam.clearToSky && haveSky) DrawSky(eye, cam);
         profile.End(RenderPass.Sky);
@@ -88,7 +89,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        DrawMeshes(scene.Opaque, cam);
+        DrawMeshes(scene.Opaque, cam, frustum);
         profile.End(RenderPass.Opaque);
         quads.Draw(scene, t);
         profile.End(RenderPass.Particles);
@@ -96,7 +97,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             scene.SortTransparent(eye);
             Rlgl.DisableDepthMask();
-            DrawMeshes(scene.Transparent, cam);
+            DrawMeshes(scene.Transparent, cam, frustum);
             Rlgl.EnableDepthMask();
         }
         profile.End(RenderPass.Transparent);
@@ -138,17 +139,23 @@ internal sealed partial class SceneRenderer : IDisposable
         MeshesDrawn++;
     }
 
-    void DrawMeshes(List<MeshDraw> list, GameCamera cam)
+    void DrawMeshes(List<MeshDraw> list, GameCamera cam, in Frustum view)
     {
         for (int i = 0; i < list.Count; i++)
         {
             var d = list[i];
             var r = d.Renderer;
             if (!cam.Draws(r.gameObject.layer)) continue;
-            if (!meshes.TryGet(r.mesh!, out var gpu)) continue;
-            shaders.SetUnlit(r.unlit);
-            shaders.SetTint(r.color);
-            Raylib.DrawMesh(gpu, shaders.MeshMaterial, ViewMath.ForGpu(d.World));
+            // What no part of lies in the view costs nothing.
+            if (!view.Intersects(d.Bounds)) continue;
+            var material = r.material;
+            if (material?.shader == ShaderNames.DynamicBatching && DynamicBatchKeywords.ObjectCount(material) == 0) continue;
+            if (!meshes.TryGet(d.Mesh, out var gpu)) continue;
+            var program = shaders.For(material);
+            if (material is not null) program.SetMatrices(material);
+            program.SetUnlit(r.unlit);
+            program.SetTint(r.color);
+            Raylib.DrawMesh(gpu, program.Material, ViewMath.ForGpu(d.World));
             MeshesDrawn++;
         }
     }

@@ -1,7 +1,7 @@
 namespace Zarvek.Desktop.Rendering;
 
-/// The GLSL of the scene renderer: one program for meshes (vertex colours, sun, ambient, a few point lights,
-/// linear distance fog) and one for the sky dome.
+/// The GLSL of the scene renderer: programs for meshes (vertex colours, sun, ambient, a few point lights, linear
+/// distance fog) drawn as they are, as batches of moving objects and as merged billboards, and one for the sky dome.
 internal static class ShaderSource
 {
     public const int MaxPointLights = 4;
@@ -40,6 +40,19 @@ internal static class ShaderSource
 
     public const string MeshFragment = $$"""
         #version 330
+        {{MeshFragmentBody}}
+        """;
+
+    /// The mesh fragment stage for meshes whose normals carry something else (billboards): the face's own normal
+    /// is taken from how the position changes across the screen, which for our flat-shaded meshes is the normal
+    /// they were made with.
+    public const string DerivedNormalFragment = $$"""
+        #version 330
+        #define DERIVED_NORMAL
+        {{MeshFragmentBody}}
+        """;
+
+    const string MeshFragmentBody = $$"""
         in vec3 worldPos;
         in vec3 worldNormal;
         in vec4 baseColor;
@@ -59,7 +72,12 @@ internal static class ShaderSource
             vec3 rgb = albedo.rgb;
             if (unlit < 0.5)
             {
+        #ifdef DERIVED_NORMAL
+                vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
+                if (dot(n, viewPos - worldPos) < 0.0) n = -n;
+        #else
                 vec3 n = normalize(worldNormal);
+        #endif
                 vec3 light = ambient + sunColor * max(dot(n, -normalize(sunDirection)), 0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
@@ -71,6 +89,75 @@ internal static class ShaderSource
                 rgb *= light;
             }
             finalColor = vec4(mix(rgb, fogColor, fogAmount(worldPos)), albedo.a);
+        }
+        """;
+
+    /// Up to nine objects in one mesh: the tangent's x of each vertex names its object, whose matrix moves it.
+    /// OBJECT_COUNT comes from the material's keyword, one compiled program per count; an index past the count
+    /// stays with the last object.
+    public static string BatchVertex(int objects) => $$"""
+        #version 330
+        #define OBJECT_COUNT {{objects}}
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        {{MatrixUniforms(objects)}}
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec4 baseColor;
+        void main()
+        {
+            int index = int(vertexTangent.x + 0.5);
+            mat4 model = ModelMatrix0;
+        {{MatrixChoice(objects)}}
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            worldPos = world.xyz;
+            worldNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            baseColor = vertexColor;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    static string MatrixUniforms(int objects)
+    {
+        var b = new System.Text.StringBuilder();
+        for (int i = 0; i < objects; i++) b.Append("uniform mat4 ModelMatrix").Append(i).Append(";\n");
+        return b.ToString();
+    }
+
+    static string MatrixChoice(int objects)
+    {
+        var b = new System.Text.StringBuilder();
+        for (int i = 1; i < objects; i++) b.Append("    if (index == ").Append(i).Append(") model = ModelMatrix").Append(i).Append(";\n");
+        return b.ToString();
+    }
+
+    /// Billboards merged into one mesh: the normal carries the world point of each billboard and the position the
+    /// vertex's offset from there (already turned and scaled by the billboard's own rotation and scale). The
+    /// offset is turned about the vertical by the camera's heading, so the billboards keep the side they were made
+    /// with toward the view as it turns; a camera looking north draws them exactly as placed.
+    public const string BillboardVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform vec2 heading;
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec4 baseColor;
+        void main()
+        {
+            vec3 o = vertexPosition;
+            vec3 turned = vec3(o.x * heading.y + o.z * heading.x, o.y, o.z * heading.y - o.x * heading.x);
+            worldPos = vertexNormal + turned;
+            worldNormal = vec3(0.0, 1.0, 0.0);
+            baseColor = vertexColor;
+            gl_Position = matProjection * matView * vec4(worldPos, 1.0);
         }
         """;
 

@@ -28,7 +28,9 @@ public abstract partial class Component : SceneObject
     /// OnEnable has run and OnDisable has not yet answered it.
     internal bool live;
     internal LifecycleTraits traits = null!;
-    internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1, guiSlot = -1;
+    internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1, guiSlot = -1, visibilitySlot = -1;
+    /// The renderer beside this component was in view at the last visibility pass.
+    internal bool seen;
     /// Routines and delayed calls still pending for this component, so tearing down a scene skips the lookups
     /// for the many components that have none.
     internal int routineCount, invokeCount;
@@ -96,6 +98,13 @@ public abstract partial class Component : SceneObject
     protected internal virtual void OnApplicationPause(bool paused) { }
     /// The application lost (false) or regained (true) the player's input focus: another window came in front.
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    /// The renderer on this component's object came into a camera's view (its bounds did), after the frame's
+    /// LateUpdate and before drawing.
+    protected internal virtual void OnBecameVisible() { }
+    /// The renderer on this component's object left the view of every camera.
+    protected internal virtual void OnBecameInvisible() { }
+    /// The renderer on this component's object is about to be drawn: called each frame it is in view, before drawing.
+    protected internal virtual void OnWillRenderObject() { }
     /// The application is quitting in an orderly way.
     protected internal virtual void OnApplicationQuit() { }
 

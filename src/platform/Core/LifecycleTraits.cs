@@ -11,6 +11,9 @@ internal sealed class LifecycleTraits
     public bool Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnGUI, OnDisable, OnDestroy,
         OnApplicationPause, OnApplicationFocus, OnApplicationQuit;
 
+    /// Overrides one of the visibility messages, so its renderer is watched.
+    public bool Visibility;
+
     /// The type's place in the frame (<see cref="ExecutionOrderAttribute"/>); 0 without the attribute.
     public int Order;
 
@@ -33,6 +36,8 @@ internal sealed class LifecycleTraits
         OnApplicationPause = Overrides(type, nameof(Component.OnApplicationPause)),
         OnApplicationFocus = Overrides(type, nameof(Component.OnApplicationFocus)),
         OnApplicationQuit = Overrides(type, nameof(Component.OnApplicationQuit)),
+        Visibility = Overrides(type, nameof(Component.OnBecameVisible)) || Overrides(type, nameof(Component.OnBecameInvisible)) ||
+                     Overrides(type, nameof(Component.OnWillRenderObject)),
         OnCollisionEnter = Overrides(type, nameof(Component.OnCollisionEnter)),
         OnCollisionStay = Overrides(type, nameof(Component.OnCollisionStay)),
         OnCollisionExit = Overrides(type, nameof(Component.OnCollisionExit)),

@@ -42,6 +42,13 @@ public abstract class SceneObject
         GameRuntime.Require().Objects.ScheduleDestroy(obj, delay);
     }
 
+    /// Frees a mesh made at run time (a combined or merged mesh) at once: it is drawn no more, and the window lets
+    /// its GPU copy go. Meshes have nothing to wait for, so there is no delay.
+    public static void Destroy(Mesh? mesh)
+    {
+        if (mesh is not null) mesh.isDestroyed = true;
+    }
+
     /// Destroys at once, running OnDisable and OnDestroy now. Meant for tools and tests.
     public static void DestroyImmediate(SceneObject? obj)
     {

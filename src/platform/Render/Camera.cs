@@ -16,6 +16,10 @@ public sealed class Camera : Component
     /// the player's hands, over a main camera that leaves that layer out, keeps the gun off the zoomed view.
     public int cullingMask = ~0;
 
+    // Enabled cameras are kept in a list of the runtime's, so the visibility pass finds them without a search.
+    protected internal override void OnEnable() => Runtime.Objects.Cameras.Add(this);
+    protected internal override void OnDisable() => Runtime.Objects.Cameras.Remove(this);
+
     /// Whether the camera draws objects of <paramref name="layer"/>.
     public bool Draws(int layer) => (cullingMask & (1 << (layer & 31))) != 0;
 

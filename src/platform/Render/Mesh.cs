@@ -9,6 +9,9 @@ public sealed class Mesh
     public Vector3[] normals = [];
     public Color32[] colors = [];
     public Vector2[] uv = [];
+    /// A fourth value per vertex for shaders that want one (a batch keeps the index of each vertex's object here);
+    /// empty for most meshes.
+    public Vector4[] tangents = [];
     public int[] triangles = [];
 
     /// Bumped by <see cref="MarkChanged"/>; the renderer compares it with what it uploaded.
@@ -16,9 +19,47 @@ public sealed class Mesh
 
     public int vertexCount => vertices.Length;
 
-    public void MarkChanged() => version++;
+    /// Set by <see cref="SceneObject.Destroy(Mesh?)"/>: the mesh is no longer drawn and its GPU copy is freed.
+    public bool isDestroyed { get; internal set; }
 
-    /// Axis-aligned bounds in the mesh's own space.
+    public void MarkChanged()
+    {
+        version++;
+        boundsSet = false;
+    }
+
+    Bounds bounds_;
+    bool boundsSet;
+    int boundsVersion = -1;
+
+    /// The box round the vertices in the mesh's own space, which the renderer tests against the view. Worked out
+    /// from the vertices when first read after a change; a mesh whose vertices a shader moves (a batch, billboards)
+    /// sets it to where its vertices will really be drawn, and the box stands until the next change or
+    /// <see cref="RecalculateBounds"/>. Setting it never uploads the mesh again.
+    public Bounds bounds
+    {
+        get
+        {
+            if (!boundsSet && boundsVersion != version) RecalculateBounds();
+            return bounds_;
+        }
+        set
+        {
+            bounds_ = value;
+            boundsSet = true;
+        }
+    }
+
+    /// Works the box out from the vertices again.
+    public void RecalculateBounds()
+    {
+        var (min, max) = Bounds();
+        bounds_ = Platform.Bounds.FromMinMax(min, max);
+        boundsSet = false;
+        boundsVersion = version;
+    }
+
+    /// Axis-aligned bounds of the vertices in the mesh's own space.
     public (Vector3 min, Vector3 max) Bounds()
     {
         if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);

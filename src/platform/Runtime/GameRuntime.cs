@@ -163,6 +163,7 @@ public sealed partial class GameRuntime : IDisposable
         timer?.Mark(FramePhase.DestroysAndScenes);
 
         // 6. drawing and end of frame
+        Objects.RunVisibility();
         Ui.PrepareDrawing();
         Backend.Render(this);
         timer?.Mark(FramePhase.Render);

@@ -5,7 +5,7 @@ internal sealed partial class ObjectRegistry
 {
     readonly GameRuntime rt;
     internal readonly UpdateList Updates = new(SlotKind.Update), Fixed = new(SlotKind.Fixed), Late = new(SlotKind.Late),
-        Gui = new(SlotKind.Gui);
+        Gui = new(SlotKind.Gui), Visibility = new(SlotKind.Visibility);
     readonly List<Component> pendingStarts = new(64);
     readonly List<(SceneObject obj, double due)> delayedDestroys = new();
     readonly List<SceneObject> dueDestroys = new();
@@ -75,6 +75,7 @@ internal sealed partial class ObjectRegistry
         if (t.FixedUpdate) Fixed.Add(c, ref c.fixedSlot);
         if (t.LateUpdate) Late.Add(c, ref c.lateSlot);
         if (t.OnGUI) Gui.Add(c, ref c.guiSlot);
+        if (t.Visibility) Visibility.Add(c, ref c.visibilitySlot);
         if (!c.started && !c.startQueued)
         {
             c.startQueued = true;
@@ -95,6 +96,8 @@ internal sealed partial class ObjectRegistry
         Fixed.Remove(ref c.fixedSlot);
         Late.Remove(ref c.lateSlot);
         Gui.Remove(ref c.guiSlot);
+        Visibility.Remove(ref c.visibilitySlot);
+        c.seen = false;
         if (c.traits.OnDisable)
         {
             try { c.OnDisable(); }
@@ -329,6 +332,7 @@ internal sealed partial class ObjectRegistry
         Fixed.Compact();
         Late.Compact();
         Gui.Compact();
+        Visibility.Compact();
     }
 
     /// Tells every live component that the application was paused or resumed.

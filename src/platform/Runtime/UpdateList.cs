@@ -86,8 +86,9 @@ internal sealed class UpdateList(SlotKind kind)
             case SlotKind.Fixed: c.fixedSlot = slot; break;
             case SlotKind.Late: c.lateSlot = slot; break;
             case SlotKind.Gui: c.guiSlot = slot; break;
+            case SlotKind.Visibility: c.visibilitySlot = slot; break;
         }
     }
 }
 
-internal enum SlotKind { Update, Fixed, Late, Gui }
+internal enum SlotKind { Update, Fixed, Late, Gui, Visibility }

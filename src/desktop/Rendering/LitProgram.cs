@@ -1,0 +1,148 @@
+using Raylib_cs;
+using Zarvek.Platform;
+using Material = Raylib_cs.Material;
+
+namespace Zarvek.Desktop.Rendering;
+
+/// One compiled program that lights and fogs meshes like the standard one, with its uniform locations, the
+/// material that carries it into DrawMesh, and the light and fog it was last given. The scene's light is handed
+/// to a program only when a camera first draws with it, so programs a frame does not use cost nothing.
+internal sealed unsafe class LitProgram : IDisposable
+{
+    public readonly Shader Shader;
+    public Material Material;
+    readonly bool owned;
+    readonly int locSunDirection, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locPointCount, locHeading;
+    readonly int[] locPointPosRange = new int[ShaderSource.MaxPointLights];
+    readonly int[] locPointColor = new int[ShaderSource.MaxPointLights];
+    float lastUnlit = -1f;
+    int sceneStamp = -1;
+    Zarvek.Platform.Color lastTint = new(-1, -1, -1, -1);
+
+    /// Matrix parameters by their material name: the location in this program, found once per name.
+    readonly Dictionary<string, int> matrixLocations = new();
+
+    public LitProgram(string vertex, string fragment, string what, LogBook log)
+    {
+        var s = Raylib.LoadShaderFromMemory(vertex, fragment);
+        owned = s.Id != 0 && Raylib.IsShaderValid(s);
+        if (!owned)
+        {
+            // Meshes still show, unlit, with the library's own program.
+            log.Error($"The {what} shader did not compile; drawing with the plain default shader");
+            s = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        Shader = s;
+        locSunDirection = Raylib.GetShaderLocation(s, "sunDirection");
+        locSunColor = Raylib.GetShaderLocation(s, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(s, "ambient");
+        locViewPos = Raylib.GetShaderLocation(s, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(s, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(s, "fogRange");
+        locUnlit = Raylib.GetShaderLocation(s, "unlit");
+        locPointCount = Raylib.GetShaderLocation(s, "pointCount");
+        locHeading = Raylib.GetShaderLocation(s, "heading");
+        for (int i = 0; i < ShaderSource.MaxPointLights; i++)
+        {
+            locPointPosRange[i] = Raylib.GetShaderLocation(s, $"pointPosRange[{i}]");
+            locPointColor[i] = Raylib.GetShaderLocation(s, $"pointColor[{i}]");
+        }
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = s;
+    }
+
+    /// Gives the program the light and fog of <paramref name="scene"/>, unless it already has that camera's.
+    public void Use(SceneLight scene)
+    {
+        if (sceneStamp == scene.Stamp) return;
+        sceneStamp = scene.Stamp;
+        Vec3(locSunDirection, scene.SunDirection);
+        Vec3(locSunColor, scene.SunColor);
+        Vec3(locAmbient, scene.Ambient);
+        Vec3(locViewPos, scene.ViewPos);
+        Vec3(locFogColor, scene.FogColor);
+        if (locFogRange >= 0) Raylib.SetShaderValue(Shader, locFogRange, scene.FogRange, ShaderUniformDataType.Vec2);
+        if (locHeading >= 0) Raylib.SetShaderValue(Shader, locHeading, scene.Heading, ShaderUniformDataType.Vec2);
+        if (locPointCount >= 0) Raylib.SetShaderValue(Shader, locPointCount, scene.PointCount, ShaderUniformDataType.Int);
+        for (int i = 0; i < scene.PointCount; i++)
+        {
+            if (locPointPosRange[i] >= 0) Raylib.SetShaderValue(Shader, locPointPosRange[i], scene.PointPosRange[i], ShaderUniformDataType.Vec4);
+            Vec3(locPointColor[i], scene.PointColor[i]);
+        }
+    }
+
+    public void SetUnlit(bool unlit)
+    {
+        float v = unlit ? 1f : 0f;
+        if (v == lastUnlit || locUnlit < 0) return;
+        lastUnlit = v;
+        Raylib.SetShaderValue(Shader, locUnlit, v, ShaderUniformDataType.Float);
+    }
+
+    public void SetTint(Zarvek.Platform.Color c)
+    {
+        if (c == lastTint) return;
+        lastTint = c;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = c.ToRl();
+    }
+
+    /// Hands the material's matrix parameters on to the program (transposed for the GPU).
+    public void SetMatrices(Zarvek.Platform.Material m)
+    {
+        for (int i = 0; i < m.matrixCount; i++)
+        {
+            var name = m.MatrixName(i);
+            if (!matrixLocations.TryGetValue(name, out int loc))
+                matrixLocations[name] = loc = Raylib.GetShaderLocation(Shader, name);
+            if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, ViewMath.ForGpu(m.MatrixAt(i)));
+        }
+    }
+
+    void Vec3(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        // Only the map array is the material's own: the program is unloaded once, here.
+        Raylib.MemFree(Material.Maps);
+        if (owned) Raylib.UnloadShader(Shader);
+    }
+}
+
+/// The light and fog of the scene as one camera sees it, worked out once per camera for every program.
+internal sealed class SceneLight
+{
+    public int Stamp;
+    public Vector3 SunDirection, SunColor, Ambient, ViewPos, FogColor;
+    public Vector2 FogRange;
+    /// The camera's heading on the ground (sine, cosine of its turn from north), which billboards turn by.
+    public Vector2 Heading = new(0, 1);
+    public int PointCount;
+    public readonly Vector4[] PointPosRange = new Vector4[ShaderSource.MaxPointLights];
+    public readonly Vector3[] PointColor = new Vector3[ShaderSource.MaxPointLights];
+
+    public void Set(RenderSettings rs, Vector3 viewPos, Vector3 viewForward, ReadOnlySpan<Light> points)
+    {
+        Stamp++;
+        SunDirection = rs.sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(rs.sunDirection) : -Vector3.UnitY;
+        SunColor = Rgb(rs.sunColor) * MathF.Max(0f, rs.sunIntensity);
+        Ambient = Rgb(rs.ambientLight);
+        ViewPos = viewPos;
+        FogColor = Rgb(rs.fogColor);
+        FogRange = rs.fog ? new Vector2(MathF.Max(0f, rs.fogStartDistance), MathF.Max(rs.fogStartDistance, rs.fogEndDistance)) : new Vector2(1e9f, 2e9f);
+        var flat = new Vector2(viewForward.X, viewForward.Z);
+        // Looking straight up or down there is no heading; the last one stands.
+        if (flat.LengthSquared() > 1e-8f) Heading = Vector2.Normalize(flat);
+        PointCount = Math.Min(points.Length, ShaderSource.MaxPointLights);
+        for (int i = 0; i < PointCount; i++)
+        {
+            var l = points[i];
+            PointPosRange[i] = new Vector4(l.transform.position, MathF.Max(0.01f, l.range));
+            PointColor[i] = Rgb(l.color) * MathF.Max(0f, l.intensity);
+        }
+    }
+
+    static Vector3 Rgb(Zarvek.Platform.Color c) => new(c.r, c.g, c.b);
+}
