@@ -19,6 +19,7 @@ internal sealed class DeviceInput
     bool hadFocus = true;
     int skipMouseFrames = 1;
     readonly DeviceButtons buttons = new();
+    readonly NavigationFeed navigation = new();
 
     /// Skips the mouse movement of the next frame: the pointer was warped (locked, released, first frame).
     public void IgnoreNextMouseMove() => skipMouseFrames = Math.Max(skipMouseFrames, 1);
@@ -69,8 +70,10 @@ internal sealed class DeviceInput
         }
         input.SetAxis(InputNames.MouseScrollWheel, wheel * WheelPerNotch);
 
-        float h = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
-        float v = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
+        // The keys the player chose for the game's actions; the arrows always move as well.
+        var bindings = input.Bindings;
+        float h = Axis(Bound(bindings, Key.D), KeyboardKey.Right) - Axis(Bound(bindings, Key.A), KeyboardKey.Left);
+        float v = Axis(Bound(bindings, Key.W), KeyboardKey.Up) - Axis(Bound(bindings, Key.S), KeyboardKey.Down);
         if (pad >= 0)
         {
             h = Stronger(h, DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
@@ -79,8 +82,8 @@ internal sealed class DeviceInput
         input.SetAxis(InputNames.Horizontal, h);
         input.SetAxis(InputNames.Vertical, v);
 
-        bool jump = Raylib.IsKeyDown(KeyboardKey.Space);
-        bool pause = Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P);
+        bool jump = Raylib.IsKeyDown(Bound(bindings, Key.Space));
+        bool pause = Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(Bound(bindings, Key.P));
         bool padFire = false, padZoom = false;
         if (pad >= 0)
         {
@@ -98,9 +101,17 @@ internal sealed class DeviceInput
         {
             bool down = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
             keyDown |= down;
+            input.NoteRawKey((Key)k, down);
+        }
+        // Each game key is held by the key the player put its action on, or by the pad's button for it.
+        for (int k = 1; k < map.Length; k++)
+        {
+            var physical = map[(int)bindings.PhysicalFor((Key)k)];
+            bool down = physical != KeyboardKey.Null && Raylib.IsKeyDown(physical);
             if (pad >= 0) down |= PadKey(pad, (Key)k);
             input.SetKey((Key)k, down);
         }
+        navigation.Feed(input, ui, pad, deltaTime);
 
         // What the player touched this frame decides the device in use; the pad wins a frame of both, so a resting
         // hand on the mouse does not take the pad's player back to the keyboard's hints.
@@ -125,6 +136,8 @@ internal sealed class DeviceInput
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.TypeChar('\n');
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.TypeChar('\u001b');
     }
+
+    static KeyboardKey Bound(KeyBindings bindings, Key gameKey) => KeyMap.ToKeyboard[(int)bindings.PhysicalFor(gameKey)];
 
     static bool PadKey(int pad, Key key) => key switch
     {

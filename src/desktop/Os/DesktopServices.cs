@@ -12,5 +12,6 @@ public static class DesktopServices
         runtime.Services.Set<IInstalledPackages>(new DesktopEntryPackages());
         runtime.Services.Set<ILinkOpener>(new DesktopLinkOpener());
         runtime.Services.Set<IVideoPlayback>(new DesktopVideoPlayback(exactVideo));
+        runtime.Services.Set<IDisplaySettings>(new Window.DesktopDisplay());
     }
 }

@@ -45,6 +45,7 @@ public static class BackgroundMusic
         var go = new GameObject(ObjectName) { tag = Tags.BGMusic };
         var source = go.AddComponent<AudioSource>();
         source.loop = true;
+        source.channel = AudioChannel.Music;
         source.clip = musics.Length > 0 ? musics[0] : null;
         source.playOnAwake = playAtOnce && source.clip is not null;
         source.volume = PrefStore.GetInt(PrefKeys.Music, 0) == 0 ? 1f : 0f;

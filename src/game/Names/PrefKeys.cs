@@ -32,6 +32,14 @@ public static class PrefKeys
     // The desktop game's own look settings.
     public const string MouseSensitivity = "settings.mouseSensitivity";
     public const string InvertY = "settings.invertY";
+    public const string FieldOfView = "settings.fieldOfView";
+    public const string MusicVolume = "settings.musicVolume";
+    public const string EffectsVolume = "settings.effectsVolume";
+    public const string Fullscreen = "settings.fullscreen";
+    public const string VSync = "settings.vsync";
+    public const string ShowFrameRate = "settings.showFrameRate";
+    /// The key chosen for an action, by the action's name, as the key's name ("R").
+    public const string KeyPrefix = "settings.key.";
     // The window's frame-rate cap: 0 follows the display.
     public const string MaxFrameRate = "settings.maxFrameRate";
     /// When the on-screen touch buttons show: "auto", "always" or "never".
@@ -42,6 +50,7 @@ public static class PrefKeys
         FirebaseLevelWinKeys = new(FirebaseLevelWinPrefix), FirebaseLevelLostKeys = new(FirebaseLevelLostPrefix),
         StageStartedKeys = new(StageStartedPrefix), StageEndedKeys = new(StageEndedPrefix);
 
+    public static string KeyOf(string action) => KeyPrefix + action;
     public static string StarsOf(int level) => StarsOfKeys.Of(level);
     public static string Gun(int gun) => GunKeys.Of(gun);
     public static string FirebaseLevelStart(int level) => FirebaseLevelStartKeys.Of(level);

@@ -16,6 +16,20 @@ public sealed class AudioListener : Component, IRosterMember
     }
 
     /// The master volume, 0..1.
+    /// The music's share of the sound, 0..1.
+    public static float musicVolume
+    {
+        get => AudioSystem.For(GameRuntime.Require()).musicVolume;
+        set => AudioSystem.For(GameRuntime.Require()).musicVolume = value;
+    }
+
+    /// Everything but the music, 0..1.
+    public static float effectsVolume
+    {
+        get => AudioSystem.For(GameRuntime.Require()).effectsVolume;
+        set => AudioSystem.For(GameRuntime.Require()).effectsVolume = value;
+    }
+
     public static float volume
     {
         get => AudioSystem.For(GameRuntime.Require()).volume;

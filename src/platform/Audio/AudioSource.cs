@@ -13,6 +13,8 @@ public sealed class AudioSource : Component, IRosterMember
     /// Plays <see cref="clip"/> each time the source is switched on.
     public bool playOnAwake = true;
     public bool loop;
+    /// Which of the player's two volumes this source follows.
+    public AudioChannel channel = AudioChannel.Effects;
     /// Silent, but the sound goes on.
     public bool mute;
     /// Keeps playing while the listener is paused (menu sounds over a paused game).

@@ -9,7 +9,20 @@ public sealed class AudioSystem : IRuntimeSystem
     readonly Roster<AudioListener> listeners = new();
     readonly List<AudioVoice> voices = new(32);
     int nextId;
-    float masterVolume = 1f;
+    float masterVolume = 1f, musicGain = 1f, effectsGain = 1f;
+
+    /// The music's volume and everything else's, 0..1, on top of each source's own.
+    public float musicVolume
+    {
+        get => musicGain;
+        set { if (float.IsFinite(value)) musicGain = Mathf.Clamp01(value); }
+    }
+
+    public float effectsVolume
+    {
+        get => effectsGain;
+        set { if (float.IsFinite(value)) effectsGain = Mathf.Clamp01(value); }
+    }
 
     AudioSystem(GameRuntime rt) => this.rt = rt;
 
@@ -81,6 +94,7 @@ public sealed class AudioSystem : IRuntimeSystem
                 gain = 1f + (g3 - 1f) * b;
                 pan = pan + (p3 - pan) * b;
             }
+            gain *= s.channel == AudioChannel.Music ? musicGain : effectsGain;
             s.AddVoices(voices, gain, pan, paused, masterVolume);
         }
         sources.Compact();

@@ -12,4 +12,10 @@ public static class InputNames
     public const string Zoom = "Zoom";
     public const string Jump = "Jump";
     public const string Pause = "Pause";
+    // Moving the screen interface's focus without a pointer, and pressing what has it.
+    public const string UiUp = "UiUp";
+    public const string UiDown = "UiDown";
+    public const string UiLeft = "UiLeft";
+    public const string UiRight = "UiRight";
+    public const string UiSubmit = "UiSubmit";
 }

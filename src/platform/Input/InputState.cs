@@ -97,6 +97,7 @@ public sealed partial class InputState
     {
         foreach (var b in buttons.Values) LatchOne(b);
         foreach (var b in keys) LatchOne(b);
+        LatchRawKeys();
         LatchOne(pointer);
         LatchPointerAndText();
     }

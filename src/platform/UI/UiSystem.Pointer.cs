@@ -70,6 +70,8 @@ public sealed partial class UiSystem
             ProcessPointer(input);
         }
 
+        ProcessNavigation(input);
+
         if (field is not null && ReferenceEquals(field, FocusedField))
         {
             var typed = input.TypedText;

@@ -142,7 +142,9 @@ public sealed partial class UiSystem
             if (comps[i] is not Selectable sel || !sel.EnabledFlag || sel.destroyed) continue;
             var target = sel.TintTarget;
             if (target is null || target.destroyed) continue;
-            target.stateTint = sel.colors.For(sel.StateFor(state.Interactable));
+            var shownState = sel.StateFor(state.Interactable);
+            if (shownState == SelectionState.Normal && ReferenceEquals(sel, navFocus)) shownState = SelectionState.Highlighted;
+            target.stateTint = sel.colors.For(shownState);
             target.tintStamp = walkStamp;
         }
         for (int i = 0; i < comps.Count; i++)

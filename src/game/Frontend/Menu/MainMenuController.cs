@@ -96,7 +96,11 @@ public sealed partial class MainMenuController : Component
     void Back()
     {
         if (AlertDialogue && AlertDialogue.activeSelf) AlertOkBtn();
-        else if (SettingUI && SettingUI.activeSelf) SettingBack();
+        else if (SettingUI && SettingUI.activeSelf)
+        {
+            var desktop = SettingUI.GetComponent<Settings.SettingsPanel>();
+            if (!desktop || !desktop.TakeBack()) SettingBack();
+        }
         else if (GunSelectionPanel && GunSelectionPanel.activeSelf) BackButton();
         else if (!LoadingUI || !LoadingUI.activeSelf) Application.Quit();
     }

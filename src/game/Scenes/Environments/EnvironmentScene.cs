@@ -71,7 +71,8 @@ public abstract partial class EnvironmentScene : SceneBuilder
         // Looking a little up, over the tents toward where the jets circle.
         eye.transform.localRotation = Euler.FromEuler(-8, 0, 0);
         var camera = eye.AddComponent<Camera>();
-        camera.fieldOfView = FieldOfView;
+        // The player's own choice of the unzoomed view.
+        camera.fieldOfView = Zarvek.Game.Frontend.Settings.GameSettings.FieldOfView;
         camera.farClipPlane = FarClip;
         return (player, camera);
     }

@@ -31,9 +31,9 @@ public sealed partial class MainMenuScene : SceneBuilder
 
         BuildFront(menu, t);
         BuildGunPanel(menu, t);
-        BuildSettings(menu, t);
-        // Over the gun panel, so the balance shows while buying.
+        // Over the gun panel, so the balance shows while buying; under the settings.
         HeaderPanelBuilder.Build(t);
+        BuildSettings(menu, t);
         BuildAlert(menu, t);
         menu.LoadingUI = MenuKit.Loading(t, MainMenuController.LoadingText);
         // A run opened here directly has no music object yet; after the splash it is the one that survives.
