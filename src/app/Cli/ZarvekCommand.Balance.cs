@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Zarvek.App.Commands.Balance;
+using Zarvek.Game.Content.Guns;
 using Zarvek.Game.Match;
 
 namespace Zarvek.App.Cli;
@@ -27,6 +28,7 @@ internal static partial class ZarvekCommand
             },
         };
         var seeds = WholeNumber("--seeds", "N", $"Play each level N times, with seeds 1 to N (default {DefaultBalanceSeeds})", min: 1, max: MostBalanceSeeds);
+        var gun = WholeNumber("--gun", "N", $"Play with gun N of the shop, 1 (the starting gun, the default) to {GunLineup.Count}", min: 1, max: GunLineup.Count);
         var jobs = WholeNumber("--jobs", "N", "Play N levels at once (default: one for each core)", min: 1, max: 1024);
         var chart = new Option<string?>("--chart")
         {
@@ -46,14 +48,15 @@ internal static partial class ZarvekCommand
         var command = new Command("balance",
             "Play every level many times headless with the bot that plays like a person, and write its win rate, time played, shots per kill and health left per level as a table and an SVG chart")
         {
-            levels, seeds, jobs, chart, table,
+            levels, seeds, gun, jobs, chart, table,
         };
         command.SetAction(parse => BalanceReport.Run(new BalanceRequest(
             parse.GetValue(levels) ?? all,
             parse.GetValue(seeds) ?? DefaultBalanceSeeds,
             parse.GetValue(jobs) ?? Environment.ProcessorCount,
             parse.GetValue(chart) ?? DefaultChart,
-            parse.GetValue(table)), stdout, stderr));
+            parse.GetValue(table),
+            parse.GetValue(gun) ?? 1), stdout, stderr));
         return command;
     }
 }

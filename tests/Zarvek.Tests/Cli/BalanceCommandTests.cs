@@ -29,6 +29,7 @@ public sealed class BalanceCommandTests : IDisposable
     [InlineData(new[] { "--seeds", "0" }, "--seeds needs a number from 1 to 10000, not 0")]
     [InlineData(new[] { "--seeds", "99999999999" }, "--seeds is too large: 99999999999 is above 10000")]
     [InlineData(new[] { "--jobs", "0" }, "--jobs needs a number from 1 to 1024, not 0")]
+    [InlineData(new[] { "--gun", "7" }, "--gun needs a number from 1 to 6, not 7")]
     [InlineData(new[] { "--chart", "" }, "--chart needs a file name")]
     [InlineData(new[] { "--table", " " }, "--table needs a file name")]
     [InlineData(new[] { "--level", "3" }, "'--level'")]
@@ -56,7 +57,7 @@ public sealed class BalanceCommandTests : IDisposable
         Assert.Equal(stdout, File.ReadAllText(table));
         var svg = File.ReadAllText(chart);
         Assert.StartsWith("<svg xmlns=\"http://www.w3.org/2000/svg\"", svg);
-        Assert.Contains("levels 2 to 3, 2 plays each", svg);
+        Assert.Contains("levels 2 to 3, 2 plays each by the bot that plays like a person, with the starting gun", svg);
         Assert.Contains("<title>level 3:", svg);
         Assert.EndsWith("</svg>\n", svg);
         Assert.Contains("level 2: won", stderr);
@@ -71,6 +72,15 @@ public sealed class BalanceCommandTests : IDisposable
         Assert.Equal((0, 0), (one.code, many.code));
         Assert.Equal(one.stdout, many.stdout);
         Assert.Equal(File.ReadAllText(Path.Combine(dir, "one.svg")), File.ReadAllText(Path.Combine(dir, "many.svg")));
+    }
+
+    [Fact]
+    public void ABoughtGunPlaysTheLevelsWithIt()
+    {
+        var (code, stdout, _) = Run("balance", "--levels", "4", "--seeds", "2", "--gun", "6", "--chart", Path.Combine(dir, "gun.svg"));
+        Assert.Equal(0, code);
+        Assert.Contains("with gun 6.", stdout);
+        Assert.Contains("with gun 6</text>", File.ReadAllText(Path.Combine(dir, "gun.svg")));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ internal static class BalanceChart
     /// One panel: its title, each level's value (NaN draws no bar), the top of its scale and how a tick reads.
     readonly record struct Panel(string Title, Func<LevelBalance, double> Value, double Top, Func<double, string> Tick);
 
-    public static string Write(IReadOnlyList<LevelBalance> levels, int seeds)
+    public static string Write(IReadOnlyList<LevelBalance> levels, int seeds, int gun = 1)
     {
         double longest = levels.Count == 0 ? 1 : levels.Max(l => l.MedianSeconds);
         double shots = levels.Count == 0 ? 1 : levels.Where(l => !double.IsNaN(l.ShotsPerKill)).Select(l => l.ShotsPerKill).DefaultIfEmpty(1).Max();
@@ -35,7 +35,7 @@ internal static class BalanceChart
         b.Append(Invariant, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{Width}\" height=\"{height}\" viewBox=\"0 0 {Width} {height}\" font-family=\"sans-serif\" font-size=\"11\">\n");
         b.Append(Invariant, $"<rect width=\"{Width}\" height=\"{height}\" fill=\"#fff\"/>\n");
         string range = levels.Count == 0 ? "" : $"levels {levels[0].Level} to {levels[^1].Level}, ";
-        Text(b, Left, 20, $"Zarvek level balance: {range}{seeds} plays each by the bot that plays like a person", 14, "start", "bold");
+        Text(b, Left, 20, $"Zarvek level balance: {range}{seeds} plays each by the bot that plays like a person, with {BalanceTable.GunWords(gun)}", 14, "start", "bold");
         Legend(b, Left, 38);
         double slot = (Width - Left - Right) / Math.Max(1, levels.Count);
         for (int p = 0; p < panels.Length; p++)

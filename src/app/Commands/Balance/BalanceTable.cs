@@ -12,10 +12,10 @@ internal static class BalanceTable
 {
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    public static string Write(IReadOnlyList<LevelBalance> levels, int seeds)
+    public static string Write(IReadOnlyList<LevelBalance> levels, int seeds, int gun = 1)
     {
         var b = new StringBuilder();
-        b.Append(Invariant, $"Each level played {seeds} times (seeds 1 to {seeds}) by the bot that plays like a person, with the starting gun.\n");
+        b.Append(Invariant, $"Each level played {seeds} times (seeds 1 to {seeds}) by the bot that plays like a person, with {GunWords(gun)}.\n");
         b.Append(Invariant, $"Time is the middle play's seconds from getting control to the end; a play not over after {LevelTrial.GiveUpSeconds:0} s is given up.\n");
         b.Append(Invariant, $"Out of line: the win rate lies {OutOfLine.Margin * 100:0} points or more from the middle one of the {OutOfLine.Neighbours} levels on each side.\n\n");
         b.Append("| Level | Rules | Won | Time (s) | Shots per kill | Health left | Lost by | Out of line |\n");
@@ -29,6 +29,9 @@ internal static class BalanceTable
         }
         return b.ToString();
     }
+
+    /// "the starting gun", or the shop's number of another.
+    public static string GunWords(int gun) => gun == 1 ? "the starting gun" : $"gun {gun}";
 
     /// A level's row in a few words: "5 jets, 160 s, 7 spears, fire, 3 attack".
     public static string Rules(LevelRow row)
