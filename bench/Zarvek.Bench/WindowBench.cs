@@ -166,13 +166,13 @@ public static class WindowBench
             var collected = host.Backend.Scene.Collected;
             if (collected.Cameras.Count == 0) return null;
             var draws = new List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)>();
-            foreach (var list in new[] { collected.Opaque, collected.Transparent })
-                foreach (var d in list)
-                    if (MeshUpload.TryBuild(d.Renderer.mesh!, out var gpu, out _))
-                    {
-                        Raylib.UploadMesh(ref gpu, false);
-                        draws.Add((gpu, ViewMath.ForGpu(d.World)));
-                    }
+            // Each mesh by itself, as the scene has it, before the renderer merged any.
+            foreach (var d in collected.Individual)
+                if (MeshUpload.TryBuild(d.Mesh, out var gpu, out _))
+                {
+                    Raylib.UploadMesh(ref gpu, false);
+                    draws.Add((gpu, ViewMath.ForGpu(d.World)));
+                }
             return new BareScene(draws, collected.Cameras[0]);
         }
 

@@ -43,6 +43,7 @@ internal static unsafe class GlCalls
     static delegate* unmanaged<uint, void> cullFace;
     static delegate* unmanaged<byte, byte, byte, byte, void> colorMask;
     static delegate* unmanaged<void> finish;
+    static delegate* unmanaged<uint, void> clear;
 
     // The state as last set, to tell a change from a repeat. -1: not known yet (the first call always counts).
     static long program = -1, vertexArray = -1, blend = -1, blendEq = -1, depthWrite = -1, depthTest = -1, cull = -1, colours = -1;
@@ -89,6 +90,7 @@ internal static unsafe class GlCalls
         cullFace = (delegate* unmanaged<uint, void>)Wrap(lib, "glad_glCullFace", (void*)cullFace, (void*)(delegate* unmanaged<uint, void>)&CullFace, ref ok);
         colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)Wrap(lib, "glad_glColorMask", (void*)colorMask, (void*)(delegate* unmanaged<byte, byte, byte, byte, void>)&ColorMask, ref ok);
         finish = (delegate* unmanaged<void>)Pointer(lib, "glad_glFinish");
+        clear = (delegate* unmanaged<uint, void>)Pointer(lib, "glad_glClear");
         // A new GL context starts from its defaults: what was known of the old one no longer holds.
         program = vertexArray = blend = blendEq = depthWrite = depthTest = cull = colours = -1;
         Array.Fill(textures, -1);
@@ -102,6 +104,14 @@ internal static unsafe class GlCalls
     public static void Finish()
     {
         if (finish != null) finish();
+    }
+
+    /// Clears only the depth buffer (a camera drawn over another). False when the library lends no clear.
+    public static bool ClearDepth()
+    {
+        if (clear == null) return false;
+        clear(0x0100);
+        return true;
     }
 
     static void* Pointer(IntPtr lib, string name) =>

@@ -25,6 +25,13 @@ internal sealed class SceneCollector
     public readonly List<SpriteRenderer> Sprites = new();
     public readonly List<Light> PointLights = new();
     public readonly List<ParticleSystem> Particles = new();
+    /// Every mesh of the frame by itself, the static ones too, before any is merged: what a plain loop would draw.
+    public readonly List<MeshDraw> Individual = new();
+
+    public readonly StaticBatches Statics = new();
+    public RenderLevers Levers { get; set; } = new();
+
+    Scene? lastScene;
 
     public void Collect(GameRuntime runtime)
     {
@@ -34,10 +41,18 @@ internal sealed class SceneCollector
         Sprites.Clear();
         PointLights.Clear();
         Particles.Clear();
+        Individual.Clear();
         var scenes = runtime.Scenes;
+        if (!ReferenceEquals(scenes.Active, lastScene))
+        {
+            // A new scene: the old one's groups would only be built again empty.
+            Statics.Clear();
+            lastScene = scenes.Active;
+        }
         Visit(scenes.Active.roots);
         Visit(scenes.Survivors.roots);
         SortByDepth(Cameras);
+        if (Levers.StaticBatching) Statics.EndCollect(Opaque, Opaque, Cameras.Count > 0 ? Cameras[0].transform.position : Vector3.Zero);
     }
 
     void Visit(List<GameObject> roots)
@@ -58,7 +73,9 @@ internal sealed class SceneCollector
                 case MeshRenderer mr when mr.mesh is { isDestroyed: false } mesh:
                     var world = go.transform.localToWorldMatrix;
                     var draw = new MeshDraw { Renderer = mr, Mesh = mesh, World = world, Bounds = mesh.bounds.TransformedBy(world) };
-                    (mr.transparent ? Transparent : Opaque).Add(draw);
+                    Individual.Add(draw);
+                    if (Levers.StaticBatching && Statics.Takes(mr)) Statics.Add(mr, mesh, world);
+                    else (mr.transparent ? Transparent : Opaque).Add(draw);
                     break;
                 case Camera cam:
                     Cameras.Add(cam);

@@ -32,6 +32,13 @@ internal sealed partial class SceneRenderer : IDisposable
 
     internal SceneCollector Collected => scene;
 
+    /// The renderer's savings, each of which a benchmark may switch off to weigh it.
+    public RenderLevers Levers
+    {
+        get => scene.Levers;
+        set => scene.Levers = value;
+    }
+
     /// Meshes drawn in the last frame (the sky counts as one), over every camera.
     public int MeshesDrawn { get; private set; }
 
@@ -65,7 +72,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
             Rlgl.ClearScreenBuffers();
         }
-        else
+        else if (!Levers.DepthOnlyClear || !GlCalls.ClearDepth())
         {
             ClearDepthOnly();
         }
@@ -82,15 +89,29 @@ internal sealed partial class SceneRenderer : IDisposable
         shaders.SetScene(settings, eye, t.forward, nearLights.AsSpan(0, lights));
         var frustum = Frustum.Of(cam, vw / (float)vh);
 
-        if (cam.clearToSky && haveSky) DrawSky(eye, cam);
-        profile.End(RenderPass.Sky);
+        bool sky = cam.clearToSky && haveSky;
+        if (sky && !Levers.SkyLast)
+        {
+            DrawSky(eye, cam, depthTested: false);
+            profile.End(RenderPass.Sky);
+        }
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        if (Levers.FrontToBack) scene.SortOpaque(eye);
         DrawMeshes(scene.Opaque, cam, frustum);
         profile.End(RenderPass.Opaque);
+        if (sky && Levers.SkyLast)
+        {
+            DrawSky(eye, cam, depthTested: true);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+            profile.End(RenderPass.Sky);
+        }
         quads.Draw(scene, t);
         profile.End(RenderPass.Particles);
         if (scene.Transparent.Count > 0)
@@ -116,8 +137,8 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// A camera drawn over another (the gun over the world) starts from a clear depth buffer and keeps the picture
-    /// below. The clear goes through the window library's own GL functions, with colour writes masked, so the
-    /// renderer never loads a GL library by a file name that only one system has.
+    /// below. Where the library lends its own depth-only clear that is used (a software rasterizer clears colour
+    /// even with its writes masked, at the cost of a whole picture); otherwise the colour writes are masked.
     static void ClearDepthOnly()
     {
         Rlgl.ColorMask(false, false, false, false);
@@ -126,13 +147,14 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    void DrawSky(Vector3 eye, GameCamera cam)
+    void DrawSky(Vector3 eye, GameCamera cam, bool depthTested)
     {
-        // Drawn without depth, so its size only has to fall between the clip planes.
+        // The program puts the dome on the far plane, so its size only has to fall between the clip planes.
         float near = MathF.Max(cam.nearClipPlane, 1e-3f);
         float radius = MathF.Sqrt(near * MathF.Max(cam.farClipPlane, near * 2f));
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        Rlgl.DisableDepthTest();
+        if (depthTested) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(skyDome, shaders.SkyMaterial, ViewMath.ForGpu(model));

@@ -7,6 +7,9 @@ public sealed class GameObject : SceneObject
 
     public string tag = Untagged;
     public int layer;
+    /// Never moves once the scene is built (land, camp, stands): the window may merge its mesh with others of the
+    /// same look into one draw. One that moves anyway is drawn where it now is.
+    public bool isStatic;
 
     public readonly Transform transform;
 

@@ -145,7 +145,8 @@ public static class CampBuilder
     /// A prop with no collider of its own (the caller gives it the ones it needs).
     static GameObject Model(GameObject parent, string name, Mesh mesh, Vector2 at, float yaw)
     {
-        var go = new GameObject(name);
+        // The camp stands still: the window may draw it merged with the land.
+        var go = new GameObject(name) { isStatic = true };
         go.transform.SetParent(parent.transform, false);
         go.transform.SetPositionAndRotation(new Vector3(at.X, 0, at.Y), Euler.FromEuler(0, yaw, 0));
         go.AddComponent<MeshRenderer>().mesh = mesh;

@@ -23,7 +23,7 @@ public static class TerrainBuilder
         for (int cj = 0; cj < n; cj++)
             for (int ci = 0; ci < n; ci++)
             {
-                var go = new GameObject(ObjectNames.Ground);
+                var go = new GameObject(ObjectNames.Ground) { isStatic = true };
                 go.transform.SetParent(land.transform, false);
                 var mesh = content.Mesh(palette, $"ground {ci},{cj}", () => TerrainMesh.Chunk(map, ci, cj));
                 go.AddComponent<MeshRenderer>().mesh = mesh;
@@ -40,7 +40,7 @@ public static class TerrainBuilder
         for (int m = 0; m < SceneryMeshes; m++)
         {
             int part = m;
-            var go = new GameObject($"Scenery {m}");
+            var go = new GameObject($"Scenery {m}") { isStatic = true };
             go.transform.SetParent(root.transform, false);
             go.AddComponent<MeshRenderer>().mesh = content.Mesh(palette, $"scenery {m}", () => SceneryMesh(map, palette, part));
         }

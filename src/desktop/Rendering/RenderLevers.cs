@@ -1,0 +1,15 @@
+namespace Zarvek.Desktop.Rendering;
+
+/// The renderer's ways of spending less on a frame, each on by default. A benchmark turns one off at a time to
+/// say what it gives; the picture is the same either way.
+public sealed class RenderLevers
+{
+    /// Opaque meshes nearest first, so what lies behind the near ones is rejected before it is shaded.
+    public bool FrontToBack = true;
+    /// The sky after the opaque meshes, on the far plane with the depth test: only uncovered pixels are shaded.
+    public bool SkyLast = true;
+    /// A camera drawn over another clears only the depth buffer, not the colour with its writes masked.
+    public bool DepthOnlyClear = true;
+    /// Static meshes of one look merged into one draw.
+    public bool StaticBatching = true;
+}
