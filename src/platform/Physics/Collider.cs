@@ -18,6 +18,10 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 builtScale;
     [NonSerialized] internal Vector3 builtPosition;
     [NonSerialized] internal Quaternion builtRotation = Quaternion.Identity;
+    /// The body the shapes were last found in place for, and how far the collider's transform had moved beyond
+    /// that body's then (see PhysicsSystem.Refit).
+    [NonSerialized] internal PhysicsBody? fitHolder;
+    [NonSerialized] internal int fitLead;
     internal readonly List<RigidBodyShape> shapes = new(1);
 
     /// A trigger does not collide: it reports what enters and leaves it through OnTriggerEnter/Exit.

@@ -173,6 +173,7 @@ public sealed partial class PhysicsSystem
         c.builtScale = scale;
         c.builtPosition = pos;
         c.builtRotation = rot;
+        c.fitHolder = null;
         foreach (var s in c.shapes)
         {
             pb.body.AddShape(s, MassInertiaUpdateMode.Preserve);
@@ -220,6 +221,14 @@ public sealed partial class PhysicsSystem
         var pb = c.holder;
         if (pb is null) return;
         c.syncedVersion = c.transform.version;
+        // A move of the body (or of anything above it) counts once in the versions of both transforms; a move of
+        // the collider or of anything between them counts in the collider's alone. While the collider leads its
+        // body's version by what it led by at the last fit, its place in the body is as it was, and only a change
+        // of scale from above is left to look for: every frame of an animated jet ends here for each of its parts.
+        int lead = c.transform.version - pb.transform.version;
+        if (c.fitHolder == pb && c.fitLead == lead &&
+            Vector3.DistanceSquared(c.transform.lossyScale, c.builtScale) <= 1e-10f) return;
+        c.fitHolder = null;
         if (OwnerOf(c) != pb.rigidbody)
         {
             // Moved under another body (or out from under one).
@@ -232,10 +241,17 @@ public sealed partial class PhysicsSystem
             RebuildCollider(c);
             return;
         }
-        if (pb.transform == c.transform) return;
+        if (pb.transform == c.transform)
+        {
+            Fitted(c, pb, lead);
+            return;
+        }
         RelativePose(c, pb, out var pos, out var rot);
         if (Vector3.DistanceSquared(pos, c.builtPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(rot, c.builtRotation)) > 0.9999999f)
+        {
+            Fitted(c, pb, lead);
             return;
+        }
         if (!c.TryMoveShapes(pos, rot))
         {
             RebuildCollider(c);
@@ -243,9 +259,16 @@ public sealed partial class PhysicsSystem
         }
         c.builtPosition = pos;
         c.builtRotation = rot;
+        Fitted(c, pb, lead);
         Touched(pb);
         foreach (var s in c.shapes) world.DynamicTree.Update(s);
         pb.body.SetActivationState(true);
+    }
+
+    static void Fitted(Collider c, PhysicsBody pb, int lead)
+    {
+        c.fitHolder = pb;
+        c.fitLead = lead;
     }
 
     /// The body changed outside a step: the next step tests its trigger overlaps afresh.

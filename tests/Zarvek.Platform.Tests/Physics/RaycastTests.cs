@@ -104,6 +104,40 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void APartMovedWithinItsMovingBodyAndABodyScaledFromAboveAreHitAsTheyLook()
+    {
+        Transform root = null!, wing = null!, carrier = null!;
+        using var host = Load(() =>
+        {
+            carrier = new GameObject("carrier").transform;
+            root = new GameObject("jet").transform;
+            root.SetParent(carrier, false);
+            root.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+            wing = new GameObject("wing").transform;
+            wing.SetParent(root, false);
+            wing.gameObject.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        });
+        float z = 10f;
+        for (int frame = 0; frame < 6; frame++)
+        {
+            // The body flies on every frame; on every other one its wing also shifts within it.
+            root.localPosition = new Vector3(0, 0, z += 0.3f);
+            float along = frame % 2 == 0 ? 0f : 2f;
+            wing.localPosition = new Vector3(along, 0, 0);
+            host.Step();
+            Assert.True(Platform.Physics.Raycast(new Vector3(along, 0, 0), Vector3.UnitZ, out var hit), $"frame {frame}");
+            Assert.Equal("wing", hit.collider!.gameObject.name);
+            Near(z - 0.25f, hit.point.Z, 1e-3f, "front face of the wing");
+            Assert.False(Platform.Physics.Raycast(new Vector3(2f - along, 0, 0), Vector3.UnitZ, 100f), $"frame {frame}, where it was");
+        }
+        // Scaled from above the body: the wing grows to four times as long.
+        carrier.localScale = new Vector3(1, 1, 4);
+        host.Step();
+        Assert.True(Platform.Physics.Raycast(new Vector3(2f, 0, 0), Vector3.UnitZ, out var grown));
+        Near(z * 4 - 1f, grown.point.Z, 1e-2f, "front face of the grown wing");
+    }
+
+    [Fact]
     public void AStaticColliderMovedByTheGameIsFoundWhereItWentAfterTheNextStep()
     {
         GameObject wall = null!;
