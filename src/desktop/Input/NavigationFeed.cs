@@ -4,7 +4,7 @@ using Zarvek.Platform;
 namespace Zarvek.Desktop.Input;
 
 /// Moves the screen interface's focus from the gamepad (its pad or left stick, A to press) and the arrow keys
-/// (Enter to press) while the pointer is free: a direction held goes on stepping after a moment, as menus do.
+/// (Enter to press; B backs out as Escape does) while the pointer is free: a direction held goes on stepping after a moment, as menus do.
 internal sealed class NavigationFeed
 {
     const float StickPressed = 0.5f;
@@ -12,7 +12,7 @@ internal sealed class NavigationFeed
 
     static readonly string[] Names = [InputNames.UiUp, InputNames.UiDown, InputNames.UiLeft, InputNames.UiRight];
     readonly float[] held = new float[4];
-    bool submit;
+    bool submit, cancel;
 
     public void Feed(InputState input, UiSystem ui, int pad, float deltaTime)
     {
@@ -45,6 +45,9 @@ internal sealed class NavigationFeed
         bool press = free && (Raylib.IsKeyDown(KeyboardKey.Enter) || Pad(pad, GamepadButton.RightFaceDown));
         if (press != submit) input.SetButton(InputNames.UiSubmit, press);
         submit = press;
+        bool back = free && Pad(pad, GamepadButton.RightFaceRight);
+        if (back != cancel) input.SetButton(InputNames.UiCancel, back);
+        cancel = back;
     }
 
     static bool Pad(int pad, GamepadButton button) => pad >= 0 && Raylib.IsGamepadButtonDown(pad, button);

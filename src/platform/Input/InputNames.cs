@@ -18,4 +18,6 @@ public static class InputNames
     public const string UiLeft = "UiLeft";
     public const string UiRight = "UiRight";
     public const string UiSubmit = "UiSubmit";
+    /// Back out of a screen, as the back key does (a gamepad's B).
+    public const string UiCancel = "UiCancel";
 }

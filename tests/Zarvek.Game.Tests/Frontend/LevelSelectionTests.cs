@@ -114,6 +114,16 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void EscapeGoesBackToTheMenu()
+    {
+        using var game = Levels();
+        game.Input.TapKey(Key.Escape);
+        game.Step();
+        Assert.True(GameConstants.backFrmLevelsMenu);
+        Assert.True(game.RunUntil(() => SceneLoader.GetActiveScene().name == SceneNames.MainMenu, 2f));
+    }
+
+    [Fact]
     public void ALockedLevelTakesNoPointerPress()
     {
         using var game = Levels();

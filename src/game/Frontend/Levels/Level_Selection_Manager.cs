@@ -79,6 +79,13 @@ public sealed class Level_Selection_Manager : Component
         }
     }
 
+    /// The back key goes back to the menu, as the back button does, unless a level is already on its way.
+    protected override void Update()
+    {
+        bool back = TouchRig.GetKeyDown(Key.Escape) || TouchRig.GetButtonDown(InputNames.UiCancel);
+        if (back && !GameRuntime.Require().Ui.HasTextFocus && (!Loading || !Loading.activeSelf)) Back();
+    }
+
     protected override void FixedUpdate()
     {
         if (!Scroll || !scrolRect) return;

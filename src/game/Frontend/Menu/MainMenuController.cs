@@ -82,7 +82,8 @@ public sealed partial class MainMenuController : Component
     protected override void Update()
     {
         // An Escape that ends typing in the name field belongs to the field.
-        if (TouchRig.GetKeyDown(Key.Escape) && !typingLastFrame && !GameRuntime.Require().Ui.HasTextFocus) Back();
+        bool back = TouchRig.GetKeyDown(Key.Escape) || TouchRig.GetButtonDown(InputNames.UiCancel);
+        if (back && !typingLastFrame && !GameRuntime.Require().Ui.HasTextFocus) Back();
         if (!PlayButon) return;
         var step = new Vector3(ScaleFactor * Time.deltaTime);
         if (IsScaleUp) PlayButon.transform.localScale += step;
