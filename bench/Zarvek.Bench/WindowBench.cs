@@ -70,6 +70,7 @@ public static class WindowBench
             changes[k] = report.Draws.Calls.StateChanges;
         }
         var passes = ProfilePasses(host);
+        var levers = WeighLevers(host);
         var gc = GameController.Instance;
         string state = gc is null ? "no controller" : gc.IsEnd ? gc.DecidedEnd ?? "ended" : gc.ISstart ? "playing" : "starting";
 
@@ -85,6 +86,13 @@ public static class WindowBench
         Report.Figure("triangles", Median(triangles), "triangles");
         Report.Figure("state_changes", Median(changes), "changes");
         passes.Print();
+        foreach (var (lever, off, on, callsOff, callsOn) in levers)
+        {
+            Report.Figure($"lever_{lever}_off_ms", Math.Round(off, 2), "ms");
+            Report.Figure($"lever_{lever}_on_ms", Math.Round(on, 2), "ms");
+            Report.Figure($"lever_{lever}_off_draw_calls", callsOff, "calls");
+            Report.Figure($"lever_{lever}_on_draw_calls", callsOn, "calls");
+        }
         Report.Figure("alloc_bytes_per_frame", Median(allocated), "bytes");
         Report.Figure("alloc_bytes_per_frame_mean", Math.Round(Mean(allocated), 1), "bytes");
         Report.Figure("draw_alloc_bytes_per_frame", Median(drawAllocated), "bytes");
@@ -129,6 +137,47 @@ public static class WindowBench
                 Report.Figure($"pass_{name}_draws", Median(Draws[p]), "calls");
             }
         }
+    }
+
+    /// What each of the renderer's savings gives: frames with it off and with it on, in alternating blocks so the
+    /// machine's load drifts alike over both.
+    static List<(string Lever, double OffMs, double OnMs, int CallsOff, int CallsOn)> WeighLevers(DesktopHost host)
+    {
+        const int Blocks = 6, PerBlock = 25;
+        var scene = host.Backend.Scene;
+        var all = new (string Name, Action<RenderLevers> Off)[]
+        {
+            ("static_batching", l => l.StaticBatching = false),
+            ("front_to_back", l => l.FrontToBack = false),
+            ("sky_last", l => l.SkyLast = false),
+            ("depth_only_clear", l => l.DepthOnlyClear = false),
+        };
+        var results = new List<(string, double, double, int, int)>();
+        foreach (var (name, off) in all)
+        {
+            var offTimes = new List<double>();
+            var onTimes = new List<double>();
+            int callsOff = 0, callsOn = 0;
+            for (int b = 0; b < Blocks * 2; b++)
+            {
+                bool lever = b % 2 == 1;
+                var levers = new RenderLevers();
+                if (!lever) off(levers);
+                scene.Levers = levers;
+                for (int i = 0; i < PerBlock; i++)
+                {
+                    var report = host.RunFrame(1.0 / 60.0);
+                    // The first frames after a switch build or drop the merged meshes.
+                    if (i < 3) continue;
+                    (lever ? onTimes : offTimes).Add(report.DrawMs);
+                    if (lever) callsOn = report.Draws.Calls.Draws;
+                    else callsOff = report.Draws.Calls.Draws;
+                }
+            }
+            results.Add((name, Median(offTimes.ToArray()), Median(onTimes.ToArray()), callsOff, callsOn));
+        }
+        scene.Levers = new RenderLevers();
+        return results;
     }
 
     static PassFigures ProfilePasses(DesktopHost host)
