@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Zarvek.Platform;
@@ -88,7 +89,10 @@ public static class JsonRecord
     public static string Write(object record, bool indented = true)
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented }))
+        // The documents are files for people to read, never pasted into a web page: "+" and letters beyond ASCII
+        // are written as they are, while quotes, backslashes and control characters are still escaped.
+        var options = new JsonWriterOptions { Indented = indented, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var w = new Utf8JsonWriter(stream, options))
         {
             w.WriteStartObject();
             foreach (var f in FieldsOf(record.GetType()))

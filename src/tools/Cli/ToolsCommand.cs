@@ -8,9 +8,10 @@ internal static class ToolsCommand
 {
     public const string Program = "zarvek-tools";
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, TextReader stdin)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, TextReader stdin,
+        Func<string, string?>? environment = null)
     {
-        var root = Build(stdout, stderr, stdin);
+        var root = Build(new ToolContext(stdout, stderr, stdin, environment ?? Environment.GetEnvironmentVariable));
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -22,9 +23,13 @@ internal static class ToolsCommand
         return result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
     }
 
-    public static RootCommand Build(TextWriter stdout, TextWriter stderr, TextReader stdin)
+    public static RootCommand Build(ToolContext tool)
     {
-        var root = new RootCommand("Zarvek's developer tools: the ad inventory editor and the ad test console.");
+        var stderr = tool.Stderr;
+        var root = new RootCommand("Zarvek's developer tools: the ad inventory editor and the ad test console.")
+        {
+            AdsCommand.Build(tool),
+        };
         root.SetAction(_ =>
         {
             // Without a tool there is nothing to do: say which there are.

@@ -39,7 +39,7 @@ public sealed class JsonRecordTests
     public void WritesEveryFieldInDeclarationOrder()
     {
         var json = JsonRecord.Write(new Record { name = "a\"b" }, indented: false);
-        Assert.Equal("""{"name":"a\u0022b","other":"keep","count":3,"on":false}""", json);
+        Assert.Equal("""{"name":"a\"b","other":"keep","count":3,"on":false}""", json);
         Assert.Equal("a\"b", JsonRecord.Read<Record>(json, out _)!.name);
     }
 }
