@@ -1,4 +1,5 @@
 using Zarvek.Tools.Inventory;
+using Zarvek.Tools.Mail;
 
 namespace Zarvek.Tools.Cli;
 
@@ -25,7 +26,12 @@ internal sealed class ToolContext
     public TextWriter Stdout { get; }
     public TextWriter Stderr { get; }
     public TextReader Stdin { get; }
+    /// Whether the answers come from a person at a terminal.
+    public bool StdinIsTerminal => ReferenceEquals(Stdin, Console.In) && !Console.IsInputRedirected;
     public Func<string, string?> Environment { get; }
     public LogBook Log { get; }
     public InventorySettings Settings => settings.Value;
+
+    /// How mail is sent; tests put in a client that trusts their own certificate authority.
+    public AdMailer Mailer { get; init; } = new();
 }

@@ -9,9 +9,10 @@ internal static class ToolsCommand
     public const string Program = "zarvek-tools";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, TextReader stdin,
-        Func<string, string?>? environment = null)
+        Func<string, string?>? environment = null, Mail.AdMailer? mailer = null)
     {
-        var root = Build(new ToolContext(stdout, stderr, stdin, environment ?? Environment.GetEnvironmentVariable));
+        var tool = new ToolContext(stdout, stderr, stdin, environment ?? Environment.GetEnvironmentVariable) { Mailer = mailer ?? new() };
+        var root = Build(tool);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
