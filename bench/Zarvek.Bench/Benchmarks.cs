@@ -17,6 +17,7 @@ public static class Benchmarks
         new("window_demo", "the demo scene in the real window, without vsync", WindowBench.Demo),
         new("bot", "the bot plays levels 1 to 10 headless with each of the six guns: levels won, simulated play speed, allocations per frame, where the frame goes", BotBench.Run),
         new("startup", "process start to the main menu's first frame that takes a press, the splash skipped by a key, headless and in the window; the menu's and the level selection's loads", StartupBench.Run),
+        new("actioncam", "level 3 of Evening Red headless: frames with the action camera in slow motion against ordinary frames, and what they allocate", ActionCamBench.Run),
         new("ray", "bullet rays at a real level's jets; ray casts and physics steps among 30 bodies on box and mesh ground; navigation on a wide field", RayBench.Run),
     };
 

@@ -1,3 +1,4 @@
+using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Match;
@@ -42,6 +43,8 @@ public sealed class TutorialTests
     public void TheLessonGoesThroughTheFourSwipesTheShotAndTheZoomAndThenPlayBegins()
     {
         using var host = FirstLevel();
+        // The lesson's own timing, without the action camera's slow motion on the shots at the practice target.
+        GameObject.FindObjectOfType<AS_ActionCamera>()!.ActionPresets = [];
         var gc = GameController.Instance!;
         var look = gc.Player!.GetComponent<FPSController>()!;
         Assert.True(gc.tutorialCheck && gc.ISstart && gc.doWork);

@@ -131,6 +131,15 @@ public sealed partial class AS_Bullet : Component
         if (!hited && !gone) LookAheadRay();
     }
 
+    /// A bullet that ends without striking anything (its life ran out, the gun's life for it ran out) tells its
+    /// preset as one that struck nothing would: an action camera waiting on it must not watch an empty sky.
+    protected override void OnDestroy()
+    {
+        if (gone) return;
+        gone = true;
+        if (actionPreset) actionPreset.OnBulletDestroy();
+    }
+
     /// The bullet's way through the air: its velocity's direction, or its forward before it moves.
     Vector3 Heading
     {

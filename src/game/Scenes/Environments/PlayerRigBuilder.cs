@@ -28,6 +28,8 @@ public static class PlayerRigBuilder
         view.transform.localRotation = Quaternion.Identity;
         view.gameObject.tag = Tags.MainCamera;
         view.cullingMask = ~Layers.GunViewMask;
+        // The player hears the level from the eye; the action camera takes the ears over with the screen.
+        if (!view.GetComponent<AudioListener>()) view.gameObject.AddComponent<AudioListener>();
         look.FPSCamera = view;
         holder.FPScamera = view;
 
