@@ -39,11 +39,7 @@ internal static class AdsCommand
             file, show, get, set, save,
         };
         AdsMailCommand.Add(ads, file, tool);
-        ads.SetAction(_ =>
-        {
-            tool.Stderr.WriteLine($"{ToolsCommand.Program}: ads needs one of show, get, set, save, mail");
-            return ExitCodes.Usage;
-        });
+        AdsWindowCommand.Attach(ads, file, tool);
         return ads;
     }
 

@@ -30,6 +30,7 @@ internal static class ToolsCommand
         var root = new RootCommand("Zarvek's developer tools: the ad inventory editor and the ad test console.")
         {
             AdsCommand.Build(tool),
+            ConsoleCommand.Build(tool),
         };
         root.SetAction(_ =>
         {

@@ -29,6 +29,8 @@ public sealed partial class HalvoAdsManager
     /// nothing here: the fields keep what they held, and the status says what is wrong with it.
     bool ReadDocument()
     {
+        // A text resource keeps what it read once; the Load button must see the file as it is now.
+        if (androidJsonfile is not null && documentPath is not null) androidJsonfile = new TextAsset(androidJsonfile.name, documentPath);
         var file = androidJsonfile;
         if (file is null)
         {

@@ -50,6 +50,18 @@ public sealed partial class HalvoAdsManager
         return Change.Made;
     }
 
+    /// Whether the fields hold anything the saved file <see cref="androidPath"/> does not.
+    public bool HasUnsavedChanges()
+    {
+        var trial = Copy(adsObject ?? new Ads());
+        var kept = adsObject;
+        adsObject = trial;
+        AssignAdsKeysToJson();
+        adsObject = kept;
+        try { return File.ReadAllText(androidPath) != Layout(trial); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+    }
+
     /// The document's value of a key that has no field here.
     public string KeptValue(string key) =>
         typeof(Ads).GetField(key, BindingFlags.Instance | BindingFlags.Public)?.GetValue(adsObject ?? new Ads()) as string ?? "";
