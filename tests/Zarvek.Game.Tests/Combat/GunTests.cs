@@ -138,17 +138,29 @@ public sealed class GunTests
         // A first shot runs every path once (clips looked up, sounds made), then a second is measured.
         gun.Shoot();
         Assert.True(rig.Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1, 3f));
+        var first = MeasuredShot(rig, gun);
+        Assert.Equal(number, gun.GunNumber);
+        Assert.Equal(Gun.StateReady, gun.gunState);
+        if (first.Count == 0) return;
+        // The runtime's own one-time work (loading a type, switching to better compiled code) lands in whichever
+        // frame it happens to on a busy machine; an allocation of ours comes back with the next shot.
+        Assert.True(rig.Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1, 3f));
+        var second = MeasuredShot(rig, gun);
+        Assert.True(second.Count == 0, $"allocated: {string.Join(", ", second)} (the shot before: {string.Join(", ", first)})");
+    }
+
+    /// Fires a shot and steps its whole cycle under a frame timer; the parts of the frame that allocated.
+    static List<(string Name, long Bytes)> MeasuredShot(RigFixture rig, Gun gun)
+    {
         gun.timefire -= gun.FireRate;
         gun.Shoot();
         var timer = new FrameTimer();
         rig.Host.Runtime.Timer = timer;
         for (int f = 0; f < 120; f++) rig.Host.Step();
-        Assert.Equal(number, gun.GunNumber);
+        rig.Host.Runtime.Timer = null;
         // The rig's scripts (the gun's cycle runs in its Update) and the systems they drive.
-        var where = new[] { FramePhase.FixedUpdate, FramePhase.Update }.Select(p => (Name: p.ToString(), Bytes: timer.AllocatedIn(p)))
+        return new[] { FramePhase.FixedUpdate, FramePhase.Update }.Select(p => (Name: p.ToString(), Bytes: timer.AllocatedIn(p)))
             .Concat(timer.Systems().Select(s => (s.Name, s.Bytes))).Where(x => x.Bytes != 0).ToList();
-        Assert.True(where.Count == 0, "allocated: " + string.Join(", ", where));
-        Assert.Equal(Gun.StateReady, gun.gunState);
     }
 
     [Theory]
