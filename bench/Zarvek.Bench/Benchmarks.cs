@@ -15,6 +15,8 @@ public static class Benchmarks
         new("scenes", "loading each environment scene headless: the first load with its content made, and a reload", SceneLoadBench.Run),
         new("window", "level 5 of Evening Red in the real window at 1280x720 without vsync, against a bare loop drawing its meshes", WindowBench.Level),
         new("window_demo", "the demo scene in the real window, without vsync", WindowBench.Demo),
+        new("batch", "nine moving objects in the real window: one shader batcher against the nine drawn one by one", BatchBench.Run),
+        new("billboard", "10,000 billboards in the real window: one billboard region against the window library's own billboard drawing", BillboardBench.Run),
         new("bot", "the bot plays levels 1 to 10 headless with each of the six guns: levels won, simulated play speed, allocations per frame, where the frame goes", BotBench.Run),
         new("startup", "process start to the main menu's first frame that takes a press, the splash skipped by a key, headless and in the window; the menu's and the level selection's loads", StartupBench.Run),
         new("actioncam", "level 3 of Evening Red headless: frames with the action camera in slow motion against ordinary frames, and what they allocate", ActionCamBench.Run),

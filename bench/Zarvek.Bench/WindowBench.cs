@@ -103,13 +103,28 @@ public static class WindowBench
         {
             using (meshesOnly)
             {
-                double plainMs = PlainLoop(meshesOnly, runtime);
-                double shadedMs = ShadedLoop(meshesOnly, runtime);
+                // Our frames and the two loops take turns in blocks, so a load that comes and goes on a shared
+                // machine falls on all three alike; the ratios compare frames drawn in the same minutes.
+                var ours = new List<double>();
+                var plain = new List<double>();
+                var shaded = new List<double>();
+                for (int round = 0; round < Rounds; round++)
+                {
+                    for (int i = 0; i < PerRound; i++)
+                    {
+                        var report = host.RunFrame(1.0 / 60.0);
+                        if (i >= Settle) ours.Add(report.FrameMs);
+                    }
+                    plain.AddRange(PlainLoop(meshesOnly, runtime, PerRound));
+                    shaded.AddRange(ShadedLoop(meshesOnly, runtime, PerRound));
+                }
+                double oursMs = Median(ours.ToArray()), plainMs = Median(plain.ToArray()), shadedMs = Median(shaded.ToArray());
                 Report.Figure("bare_meshes", meshesOnly.Draws.Count, "meshes");
+                Report.Figure("turns_frame_ms", Math.Round(oursMs, 2), "ms");
                 Report.Figure("bare_frame_ms", Math.Round(plainMs, 2), "ms");
-                Report.Figure("raw_ratio", Math.Round(frameMedian / plainMs, 3), "ratio");
+                Report.Figure("raw_ratio", Math.Round(oursMs / plainMs, 3), "ratio");
                 Report.Figure("bare_shaded_frame_ms", Math.Round(shadedMs, 2), "ms");
-                Report.Figure("shaded_ratio", Math.Round(frameMedian / shadedMs, 3), "ratio");
+                Report.Figure("shaded_ratio", Math.Round(oursMs / shadedMs, 3), "ratio");
             }
         }
         if (level > 0) Console.WriteLine($"level_state: {state} state");
@@ -117,6 +132,7 @@ public static class WindowBench
     }
 
     const int ProfiledFrames = 150;
+    const int Rounds = 8, PerRound = 40, Settle = 4;
 
     /// Where the frame goes, pass by pass: frames drawn with the GL finished at every pass boundary, so each pass's
     /// time includes its own pixels (a software rasterizer shades them after the calls return). Those frames are
@@ -151,6 +167,7 @@ public static class WindowBench
             ("front_to_back", l => l.FrontToBack = false),
             ("sky_last", l => l.SkyLast = false),
             ("depth_only_clear", l => l.DepthOnlyClear = false),
+            ("vertex_lighting", l => l.VertexLighting = false),
         };
         var results = new List<(string, double, double, int, int)>();
         foreach (var (name, off) in all)
@@ -235,7 +252,7 @@ public static class WindowBench
     /// library's own default material, and nothing else (no game, no sky, no fog or lights, no particles, no
     /// interface). Its camera is right-handed, so the picture is the level's mirrored; a mirror keeps the same
     /// triangles facing the camera, so the same pixels are shaded.
-    static double PlainLoop(BareScene scene, GameRuntime runtime)
+    static List<double> PlainLoop(BareScene scene, GameRuntime runtime, int frames)
     {
         var cam = scene.Cam;
         var eye = cam.transform.position;
@@ -245,8 +262,8 @@ public static class WindowBench
         // The library's 3D mode reads its clip planes from here; the level sees farther than its default.
         double near = Rlgl.GetCullDistanceNear(), far = Rlgl.GetCullDistanceFar();
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
-        var times = new double[Frames];
-        for (int i = 0; i < WarmUp + Frames; i++)
+        var times = new List<double>();
+        for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
@@ -255,16 +272,16 @@ public static class WindowBench
             foreach (var (gpu, world) in scene.Draws) Raylib.DrawMesh(gpu, material, world);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
-            if (i >= WarmUp) times[i - WarmUp] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= Settle) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         Rlgl.SetClipPlanes(near, far);
         Raylib.UnloadMaterial(material);
-        return Median(times);
+        return times;
     }
 
     /// The same meshes drawn again and again with the level's own shading (sun, ambient, fog) from the same camera,
     /// and nothing else: what the game and its renderer add on top of shading the meshes themselves.
-    static double ShadedLoop(BareScene scene, GameRuntime runtime)
+    static List<double> ShadedLoop(BareScene scene, GameRuntime runtime, int frames)
     {
         var cam = scene.Cam;
         using var shaders = new SceneShaders(runtime.Log);
@@ -274,8 +291,8 @@ public static class WindowBench
         var view = ViewMath.ForGpu(ViewMath.View(eye, cam.transform.rotation));
         var projection = ViewMath.ForGpu(ViewMath.Projection(cam.fieldOfView, w / (float)h, cam.nearClipPlane, cam.farClipPlane));
         var sky = SkyColour(runtime);
-        var times = new double[Frames];
-        for (int i = 0; i < WarmUp + Frames; i++)
+        var times = new List<double>();
+        for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
@@ -300,9 +317,9 @@ public static class WindowBench
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Raylib.EndDrawing();
-            if (i >= WarmUp) times[i - WarmUp] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= Settle) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-        return Median(times);
+        return times;
     }
 
     static Raylib_cs.Color SkyColour(GameRuntime runtime)

@@ -12,13 +12,18 @@ internal sealed class MeshCache(LogBook log) : GpuCache<Mesh, MeshCache.Entry>
         public RlMesh Gpu;
         public bool Uploaded;
         public int Version = int.MinValue;
+        /// Every triangle's corners share one normal and one colour.
+        public bool Flat;
     }
 
     static readonly Func<Mesh, Entry> NewEntry = _ => new Entry();
 
     /// The drawable copy of <paramref name="mesh"/>; false when it has nothing to draw or cannot be drawn.
-    public bool TryGet(Mesh mesh, out RlMesh gpu)
+    public bool TryGet(Mesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    public bool TryGet(Mesh mesh, out RlMesh gpu, out bool flat)
     {
+        flat = false;
         gpu = default;
         if (mesh.isDestroyed) return false;
         var e = Use(mesh, NewEntry);
@@ -30,6 +35,7 @@ internal sealed class MeshCache(LogBook log) : GpuCache<Mesh, MeshCache.Entry>
             {
                 Raylib.UploadMesh(ref e.Gpu, false);
                 e.Uploaded = true;
+                e.Flat = MeshUpload.IsFlat(mesh);
             }
             else if (problem is not null)
             {
@@ -37,6 +43,7 @@ internal sealed class MeshCache(LogBook log) : GpuCache<Mesh, MeshCache.Entry>
             }
         }
         gpu = e.Gpu;
+        flat = e.Flat;
         return e.Uploaded;
     }
 

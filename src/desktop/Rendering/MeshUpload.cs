@@ -76,6 +76,24 @@ internal static class MeshUpload
         return true;
     }
 
+    /// Whether the three corners of every triangle have one normal and one colour, so light worked out at the
+    /// corners is the light of every pixel between them. A mesh without normals gets smooth ones, so it is not.
+    public static bool IsFlat(Mesh mesh)
+    {
+        var n = mesh.normals;
+        var c = mesh.colors;
+        var tris = mesh.triangles;
+        if (n.Length != mesh.vertices.Length) return false;
+        bool colours = c.Length == mesh.vertices.Length;
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], d = tris[i + 2];
+            if (n[a] != n[b] || n[a] != n[d]) return false;
+            if (colours && (!c[a].Equals(c[b]) || !c[a].Equals(c[d]))) return false;
+        }
+        return true;
+    }
+
     /// Normals for a mesh that came without them: each vertex gets the average of its faces' normals, with
     /// faces wound clockwise as seen from their front.
     internal static Vector3[] SmoothNormals(Vector3[] v, int[] tris, int indexCount)

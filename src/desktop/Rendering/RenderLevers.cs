@@ -10,6 +10,8 @@ public sealed class RenderLevers
     public bool SkyLast = true;
     /// A camera drawn over another clears only the depth buffer, not the colour with its writes masked.
     public bool DepthOnlyClear = true;
+    /// Flat-shaded meshes lit at their corners instead of at every pixel, while no point light is near.
+    public bool VertexLighting = true;
     /// Static meshes of one look merged into one draw.
     public bool StaticBatching = true;
 }

@@ -55,6 +55,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     void DrawCamera(GameCamera cam, RenderSettings settings, int screenWidth, int screenHeight)
     {
+        shaders.VertexLighting = Levers.VertexLighting;
         var (vx, vy, vw, vh) = ViewMath.ViewportPixels(cam.viewport, screenWidth, screenHeight);
         if (vw <= 0 || vh <= 0) return;
         var t = cam.transform;
@@ -172,8 +173,8 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!view.Intersects(d.Bounds)) continue;
             var material = r.material;
             if (material?.shader == ShaderNames.DynamicBatching && DynamicBatchKeywords.ObjectCount(material) == 0) continue;
-            if (!meshes.TryGet(d.Mesh, out var gpu)) continue;
-            var program = shaders.For(material);
+            if (!meshes.TryGet(d.Mesh, out var gpu, out bool flat)) continue;
+            var program = shaders.For(material, flat, r.unlit);
             if (material is not null) program.SetMatrices(material);
             program.SetUnlit(r.unlit);
             program.SetTint(r.color);

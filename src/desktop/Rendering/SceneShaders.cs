@@ -13,7 +13,7 @@ internal sealed unsafe class SceneShaders : IDisposable
     public Material SkyMaterial;
     public readonly LitProgram Standard;
     readonly LitProgram?[] batches = new LitProgram?[DynamicBatchKeywords.Max + 1];
-    LitProgram? billboard;
+    LitProgram? billboard, billboardUnlit, vertexLit;
     readonly LogBook log;
     readonly SceneLight light = new();
 
@@ -56,14 +56,24 @@ internal sealed unsafe class SceneShaders : IDisposable
 
     public LitProgram Billboard => billboard ??= new LitProgram(ShaderSource.BillboardVertex, ShaderSource.DerivedNormalFragment, "billboard", log);
 
-    /// The program <paramref name="material"/> names, lit for the current camera.
-    public LitProgram For(Zarvek.Platform.Material? material)
+    LitProgram BillboardUnlit => billboardUnlit ??= new LitProgram(ShaderSource.BillboardVertex, ShaderSource.UnlitFragment, "unlit billboard", log);
+
+    LitProgram VertexLit => vertexLit ??= new LitProgram(ShaderSource.VertexLitVertex, ShaderSource.VertexLitFragment, "vertex-lit mesh", log);
+
+    /// Lights flat-shaded standard meshes at their vertices while no point light is near: the same picture for
+    /// less work per pixel.
+    public bool VertexLighting { get; set; } = true;
+
+    /// The program <paramref name="material"/> names, lit for the current camera. A software rasterizer runs
+    /// both sides of a branch, so what a draw does not need (light for an unlit billboard, light per pixel for a
+    /// flat mesh) is left out by choosing another program rather than by a switch inside one.
+    public LitProgram For(Zarvek.Platform.Material? material, bool flat = false, bool unlit = false)
     {
         var p = material?.shader switch
         {
             ShaderNames.DynamicBatching => Batch(DynamicBatchKeywords.ObjectCount(material)),
-            ShaderNames.Billboard => Billboard,
-            _ => Standard,
+            ShaderNames.Billboard => unlit ? BillboardUnlit : Billboard,
+            _ => flat && VertexLighting && light.PointCount == 0 ? VertexLit : Standard,
         };
         p.Use(light);
         return p;
@@ -113,6 +123,8 @@ internal sealed unsafe class SceneShaders : IDisposable
         Standard.Dispose();
         foreach (var b in batches) b?.Dispose();
         billboard?.Dispose();
+        billboardUnlit?.Dispose();
+        vertexLit?.Dispose();
         if (Sky.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Sky);
         if (Quad.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Quad);
     }

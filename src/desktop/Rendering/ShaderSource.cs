@@ -52,6 +52,59 @@ internal static class ShaderSource
         {{MeshFragmentBody}}
         """;
 
+    /// The billboard fragment stage for billboards drawn without light: no normal is needed at all.
+    public const string UnlitFragment = $$"""
+        #version 330
+        #define UNLIT
+        {{MeshFragmentBody}}
+        """;
+
+    /// Flat-shaded meshes lit at their vertices: the three corners of each triangle share its normal and colour,
+    /// so the light is the same at every pixel of it and needs working out only three times. The fog still is
+    /// per pixel, from the interpolated position (the distance is not linear across a triangle). Used while no
+    /// point light is near, whose light does vary across a triangle.
+    public const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        out vec3 worldPos;
+        out vec4 litColor;
+        void main()
+        {
+            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 albedo = vertexColor * colDiffuse;
+            vec3 rgb = albedo.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                rgb *= ambient + sunColor * max(dot(n, -normalize(sunDirection)), 0.0);
+            }
+            litColor = vec4(rgb, albedo.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string VertexLitFragment = $$"""
+        #version 330
+        in vec3 worldPos;
+        in vec4 litColor;
+        out vec4 finalColor;
+        {{Fog}}
+        void main()
+        {
+            finalColor = vec4(mix(litColor.rgb, fogColor, fogAmount(worldPos)), litColor.a);
+        }
+        """;
+
     const string MeshFragmentBody = $$"""
         in vec3 worldPos;
         in vec3 worldNormal;
@@ -70,6 +123,7 @@ internal static class ShaderSource
         {
             vec4 albedo = baseColor * colDiffuse;
             vec3 rgb = albedo.rgb;
+        #ifndef UNLIT
             if (unlit < 0.5)
             {
         #ifdef DERIVED_NORMAL
@@ -88,6 +142,7 @@ internal static class ShaderSource
                 }
                 rgb *= light;
             }
+        #endif
             finalColor = vec4(mix(rgb, fogColor, fogAmount(worldPos)), albedo.a);
         }
         """;

@@ -10,7 +10,11 @@ namespace Zarvek.Desktop.Rendering;
 /// flat-shaded meshes (no vertex shared between triangles) is the same vertex count an index list would have.
 internal sealed class StaticBatches
 {
-    readonly record struct Key(Color Tint, bool Unlit, int Layer);
+    readonly record struct Key(Color Tint, bool Unlit, int Layer, int CellX, int CellZ);
+
+    /// Groups are also split by squares of the ground this wide: one mesh over the whole land would be drawn
+    /// whole from anywhere, while squares behind the camera are left out of the view as wholes.
+    public const float CellSize = 600f;
 
     sealed class Group
     {
@@ -45,7 +49,8 @@ internal sealed class StaticBatches
     /// Files one static member seen this frame.
     public void Add(MeshRenderer r, Mesh mesh, in Matrix4x4 world)
     {
-        var key = new Key(r.color, r.unlit, r.gameObject.layer);
+        var centre = mesh.bounds.TransformedBy(world).center;
+        var key = new Key(r.color, r.unlit, r.gameObject.layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
         if (!groups.TryGetValue(key, out var g)) groups[key] = g = new Group();
         g.Seen.Add(new Member { Renderer = r, Mesh = mesh, Version = mesh.version, World = world });
     }
