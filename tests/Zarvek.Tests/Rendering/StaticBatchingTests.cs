@@ -19,13 +19,17 @@ public sealed class StaticBatchingTests(XvfbFixture display)
     public void StaticCratesDrawInOneCallAndAMovedOneIsDrawnWhereItNowIs()
     {
         using var window = new TestWindow(display, 480, 270);
-        new GameObject("Eye").AddComponent<Camera>();
+        // In the middle of one square of ground, so the crates all fall in one group.
+        var middle = new Vector3(300, 0, 300);
+        var eye = new GameObject("Eye");
+        eye.transform.position = middle;
+        eye.AddComponent<Camera>();
         var crate = Crate();
         var crates = new List<GameObject>();
         for (int i = 0; i < 6; i++)
         {
             var go = new GameObject($"Crate {i}") { isStatic = true };
-            go.transform.position = new Vector3(-4f + i * 1.6f, -1.5f, 10f);
+            go.transform.position = middle + new Vector3(-4f + i * 1.6f, -1.5f, 10f);
             go.AddComponent<MeshRenderer>().mesh = crate;
             crates.Add(go);
         }
@@ -34,7 +38,7 @@ public sealed class StaticBatchingTests(XvfbFixture display)
         int mergedDraws = window.Runtime.RenderStats.draws;
 
         // The last crate is carried up into the empty sky at the top right.
-        crates[5].transform.position = new Vector3(4f, 3f, 10f);
+        crates[5].transform.position = middle + new Vector3(4f, 3f, 10f);
         window.Frame();
         var after = window.Picture();
 

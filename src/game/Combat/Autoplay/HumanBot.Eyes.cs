@@ -130,7 +130,8 @@ public sealed partial class HumanBot
         // flames and glows are drawn over the jet and are not the jet.
         foreach (var r in jet.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
         {
-            if (r.unlit || r.transparent || r.mesh is not { vertexCount: > 0 } mesh) continue;
+            // A batch draws the parts that are looked at one by one here.
+            if (r.unlit || r.transparent || r.material is { shader: ShaderNames.DynamicBatching } || r.mesh is not { vertexCount: > 0 } mesh) continue;
             var (min, max) = mesh.Bounds();
             var size = max - min;
             var middle = Vector3.Transform((min + max) / 2f, r.transform.localToWorldMatrix * jet.transform.worldToLocalMatrix);

@@ -3,6 +3,7 @@ using Zarvek.Game.Content;
 using Zarvek.Game.Content.Effects;
 using Zarvek.Game.Content.Flight;
 using Zarvek.Game.Names;
+using Zarvek.Game.Render;
 
 namespace Zarvek.Game.Scenes.Environments;
 
@@ -43,6 +44,7 @@ public static class JetBuilder
             go.AddComponent<MeshRenderer>().mesh = p.Mesh;
             parts.Add(new JetRigPart(p.Name, go, p.Zone, p.BoundsCenter, p.BoundsSize));
         }
+        BatchParts(root, parts);
 
         var burner = Child(root, ObjectNames.Afterburner, model.Exhaust);
         burner.AddComponent<MeshRenderer>().Set(model.Afterburner, unlit: true);
@@ -68,6 +70,19 @@ public static class JetBuilder
 
         return new JetRig(root, slot.Type, index, parts, gunFlame, gunFire, crash, crashFire, detector, detectorSize, animation,
             FlyClip, AttackClip, plan, JetRemainsPaths.Assigned(slot.Type), JetRemainsPaths.Wreck(slot.Type), IsFire: true, StartingHp);
+    }
+
+    public const string PartsBatchName = "Parts Batch";
+
+    /// The parts move together in flight: one batch draws them in one call instead of one call each. The glow
+    /// stays apart (it is unlit), and so do the remains a downed jet leaves, which are objects of their own.
+    static void BatchParts(GameObject root, List<JetRigPart> parts)
+    {
+        var holder = Child(root, PartsBatchName, Vector3.Zero);
+        holder.SetActive(false);
+        var batch = holder.AddComponent<DynamicShaderBatcher>();
+        foreach (var p in parts) batch.objectList.Add(p.Object.transform);
+        holder.SetActive(true);
     }
 
     /// A jet's flights and the clips made from them, kept for the run: clips are shared, read-only data.
