@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Zarvek.Game.Ads;
 using Zarvek.Platform.Ads;
 
 namespace Zarvek.App.Cli;
@@ -15,13 +16,37 @@ internal sealed class AdRunOptions
         HelpName = "SPEC",
     };
 
+    public Option<string?> AdConfig { get; } = new("--ad-config")
+    {
+        Description = "Fetch the ad configuration document from URL (https; http only on loopback) instead of using the packaged one; " +
+            $"else ${AdConfigurationSource.EnvironmentVariable}; by default no request is made",
+        HelpName = "URL",
+    };
+
     public AdRunOptions()
     {
+        AdConfig.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (!AdConfigurationSource.IsUsable(text, out var error)) r.AddError($"--ad-config: {error}");
+        });
         TestAds.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string?>();
             if (!TestAdSettings.Defaults().TryApply(text, out var error)) r.AddError($"--test-ads: {error}");
         });
+    }
+
+    /// The ad configuration's address: the command line's, else the environment's if it is usable (a bad one is
+    /// named on <paramref name="stderr"/> and not used), else none.
+    public static AdConfigurationSource Source(string? commandLine, TextWriter stderr)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLine)) return new AdConfigurationSource { Address = commandLine.Trim() };
+        var fromEnvironment = Environment.GetEnvironmentVariable(AdConfigurationSource.EnvironmentVariable);
+        if (string.IsNullOrWhiteSpace(fromEnvironment)) return new AdConfigurationSource();
+        if (AdConfigurationSource.IsUsable(fromEnvironment, out var error)) return new AdConfigurationSource { Address = fromEnvironment.Trim() };
+        stderr.WriteLine($"{ZarvekCommand.Program}: ${AdConfigurationSource.EnvironmentVariable} is not used: {error}");
+        return new AdConfigurationSource();
     }
 
     /// The settings of a run: the environment's, then the command line's over them. A bad environment value is

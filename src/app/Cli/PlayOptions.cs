@@ -31,4 +31,6 @@ internal sealed record PlayOptions
     public string? TestAds { get; init; }
     /// Stored as the touch-buttons setting before the first scene starts.
     public TouchControlsMode? TouchControls { get; init; }
+    /// Where the ad configuration document is fetched from; none uses the packaged one.
+    public string? AdConfig { get; init; }
 }

@@ -81,7 +81,7 @@ internal static partial class ZarvekCommand
         var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
         {
             scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, press, maxFps, touchControls, window.FixedStep, window.ScreenshotWhen,
-            ads.TestAds,
+            ads.TestAds, ads.AdConfig,
         };
         root.Validators.Add(r =>
         {
@@ -108,6 +108,7 @@ internal static partial class ZarvekCommand
                 TestAds = parse.GetValue(ads.TestAds),
                 MaxFrameRate = parse.GetValue(maxFps),
                 TouchControls = parse.GetValue(touchControls),
+                AdConfig = parse.GetValue(ads.AdConfig),
             };
             return GameLauncher.Run(options, stderr, stdout);
         });

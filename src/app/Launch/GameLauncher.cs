@@ -78,6 +78,7 @@ internal static class GameLauncher
         var ads = AdRunOptions.Settings(options.TestAds, options.Seed, stderr);
         runtime.Services.Set(ads);
         if (!ads.IsDefault) runtime.Log.Info($"Test ads: {ads.Describe()}");
+        runtime.Services.Set(AdRunOptions.Source(options.AdConfig, stderr));
         if (options.Presses.Count > 0) ButtonScript.Install(runtime, options.Presses);
         // A run that opens a level to play it or look at it starts the match at once; the game's own way in plays
         // the intros.
@@ -90,6 +91,12 @@ internal static class GameLauncher
             runtime.Log.Info($"Preview of the {ScreenPreview.NameOf(screen)} screen: this run keeps no progress and no analytics");
             ScreenPreview.Install(runtime, screen);
         }
+    }
+
+    /// The start-up scene starts the ad layer; a run that begins in another scene starts it there.
+    static void StartAdLayer(PlayOptions options)
+    {
+        if (options.Scene != SceneNames.Splash) Zarvek.Game.Ads.AdloadPlistJsonData.Create();
     }
 
     /// The run's analytics: the data directory's outbox, or for a preview an outbox in memory that goes with it.
@@ -144,6 +151,7 @@ internal static class GameLauncher
         ApplyStartOptions(runtime, options, stderr);
         if (options.Autoplay is { } mode) Autoplay.Enable(runtime, mode);
         runtime.Scenes.LoadNow(options.Scene);
+        StartAdLayer(options);
         RunResult result;
         DesktopHost opened;
         try { opened = new DesktopHost(runtime, new DesktopOptions { ScreenshotDirectory = Path.Combine(dataDir, ScreenshotFolder) }); }
@@ -177,6 +185,7 @@ internal static class GameLauncher
         ApplyStartOptions(host.Runtime, options, stderr);
         var bot = options.Autoplay is { } mode ? Autoplay.Enable(host.Runtime, mode) : null;
         host.Load(options.Scene);
+        StartAdLayer(options);
         if (bot is not null) return PlayHeadless(host, bot, options, stderr, stdout, stop);
         int frames = 0;
         while (!stop.IsCancellationRequested && !host.Runtime.QuitRequested && (options.Frames == 0 || frames < options.Frames))

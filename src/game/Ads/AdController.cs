@@ -28,7 +28,14 @@ public partial class AdController : Component
     public static event rewardedVideoWatched? gaveRewardMethod { add => S.gaveRewardMethod += value; remove => S.gaveRewardMethod -= value; }
     public static event noRewardedVideo? noRewardedVideoMethod { add => S.noRewardedVideoMethod += value; remove => S.noRewardedVideoMethod -= value; }
 
-    protected override void Awake() => instance = this;
+    public GameObject? bannerCanvas;
+
+    protected override void Awake()
+    {
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        if (bannerCanvas) bannerCanvas.SetActive(false);
+    }
 
     /// One ad request for <see cref="AdConstants.currentState"/>.
     public virtual void ChangeState() { }

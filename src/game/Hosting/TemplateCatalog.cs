@@ -1,4 +1,5 @@
 using Zarvek.Game.Content.Jets;
+using Zarvek.Game.Scenes.Ads;
 using Zarvek.Game.Scenes.Environments;
 
 namespace Zarvek.Game.Hosting;
@@ -19,5 +20,6 @@ public static class TemplateCatalog
             templates.Register(JetRemainsPaths.Wreck(type), () => JetRemains.Wreck(type));
         }
         BulletTemplates.RegisterAll(templates);
+        AdControllerTemplate.Register(templates);
     }
 }

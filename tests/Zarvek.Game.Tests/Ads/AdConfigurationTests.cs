@@ -49,6 +49,14 @@ public sealed class AdConfigurationTests
     }
 
     [Fact]
+    public void ThePackagedDocumentPassesTheChecksOfAServerDocument()
+    {
+        var ads = AdDocumentCheck.Read(File.ReadAllBytes(PackagedAdDocument.FullPath), out var why);
+        Assert.True(ads is not null, why);
+        Assert.Equal("com.zarvek.jetstrike", ads!.appLink);
+    }
+
+    [Fact]
     public void RatingWithoutAControllerOnlyWritesAndSavesTheSwitch()
     {
         var store = new MemoryPrefPersistence();

@@ -43,6 +43,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--screenshot-when", "play" }, "--screenshot-when needs --screenshot FILE to write to")]
     [InlineData(new[] { "--headless", "--screenshot-when", "play" }, "--screenshot-when needs the window")]
     [InlineData(new[] { "--test-ads", "fill=2" }, "--test-ads: fill must be from 0 to 1, not 2")]
+    [InlineData(new[] { "--ad-config", "http://ads.example.com/ads.json" }, "--ad-config: \"http://ads.example.com/ads.json\" is not an https address")]
+    [InlineData(new[] { "--ad-config", "ads.json" }, "--ad-config: \"ads.json\" is not an absolute web address")]
     [InlineData(new[] { "--test-ads", "adnet:slow" }, "--test-ads: there is no test ad network \"adnet\"")]
     [InlineData(new[] { "--touch-controls", "sometimes" }, "--touch-controls needs one of auto, always, never, not 'sometimes'")]
     public void AWrongOptionSaysWhatIsWrongAndShowsTheUsage(string[] args, string message)
@@ -70,7 +72,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SPEC>", "--max-fps <N>", "--touch-controls <MODE>" })
+        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SPEC>", "--max-fps <N>", "--touch-controls <MODE>", "--ad-config <URL>" })
             Assert.Contains(o, stdout);
     }
 

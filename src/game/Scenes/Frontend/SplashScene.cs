@@ -22,6 +22,8 @@ public sealed class SplashScene : SceneBuilder
         new GameObject(nameof(StartScene)).AddComponent<StartScene>();
         // While the intro plays, the menu's models are made on other cores.
         Zarvek.Game.Content.ContentLibrary.Current.PrefetchMenuModels();
+        // The ad layer starts with the start-up scene and outlives it.
+        Zarvek.Game.Ads.AdloadPlistJsonData.Create();
         // As a scene file holds it: a second start-up scene makes a newcomer that removes itself on waking.
         BackgroundMusic.Create(BackgroundMusic.Tunes(), playAtOnce: false);
 
