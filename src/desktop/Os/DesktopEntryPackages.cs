@@ -3,26 +3,26 @@ using Zarvek.Platform;
 namespace Zarvek.Desktop.Os;
 
 /// Installed desktop applications, by the ids of their desktop entries (the file name without ".desktop", as
-/// application launchers know them), from the user's and the system's application directories.
+/// application launchers know them), in the user's and the system's application directories. One id is looked
+/// for at a time; what else is installed is never read.
 public sealed class DesktopEntryPackages : IInstalledPackages
 {
-    public IReadOnlyList<string> GetInstalledPackageIds()
+    public bool IsInstalled(string packageId)
     {
-        var ids = new List<string>();
+        // An id is a file name: anything that could leave the directory is no id.
+        if (packageId.Length == 0 || packageId.IndexOfAny(['/', '\\', '\0']) >= 0 || packageId is "." or "..") return false;
         foreach (var dir in ApplicationDirectories())
         {
             try
             {
-                if (!Directory.Exists(dir)) continue;
-                foreach (var file in Directory.EnumerateFiles(dir, "*.desktop", SearchOption.AllDirectories))
-                    ids.Add(Path.GetFileNameWithoutExtension(file));
+                if (File.Exists(Path.Combine(dir, packageId + ".desktop"))) return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // An unreadable directory simply contributes nothing.
+                // An unreadable directory simply holds nothing.
             }
         }
-        return ids;
+        return false;
     }
 
     static IEnumerable<string> ApplicationDirectories()

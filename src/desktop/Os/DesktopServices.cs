@@ -13,5 +13,6 @@ public static class DesktopServices
         runtime.Services.Set<ILinkOpener>(new DesktopLinkOpener());
         runtime.Services.Set<IVideoPlayback>(new DesktopVideoPlayback(exactVideo));
         runtime.Services.Set<IDisplaySettings>(new Window.DesktopDisplay());
+        StoredReminders.Install(runtime, new SystemWallClock(), DbusNotifier.ForSession());
     }
 }

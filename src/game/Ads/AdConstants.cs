@@ -133,9 +133,6 @@ public static class AdConstants
     /// True when an application with exactly this id is installed. Asked afresh each time.
     public static bool checkPackageAppIsPresent(string package)
     {
-        var installed = InstalledPackages.Current.GetInstalledPackageIds();
-        for (int i = 0; i < installed.Count; i++)
-            if (installed[i] == package) return true;
-        return false;
+        return InstalledPackages.Current.IsInstalled(package ?? "");
     }
 }

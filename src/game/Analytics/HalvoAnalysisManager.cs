@@ -15,7 +15,7 @@ public sealed class HalvoAnalysisManager : Component
 
     public static HalvoAnalysisManager? Instance
     {
-        get => S.Instance;
+        get => S.Instance ? S.Instance : null;
         set => S.Instance = value;
     }
 

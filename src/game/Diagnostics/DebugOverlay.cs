@@ -55,7 +55,7 @@ public sealed class DebugOverlay : Component
 
     /// Size of the read-out and its distance from the screen's bottom left corner: clear of the heads-up panels
     /// at the top and of the pause button, so the overlay never hides what it reports on.
-    public Rect Area = new(140, 24, 330, 162);
+    public Rect Area = new(140, 24, 400, 230);
 
     /// While the read-out shows, this key steps the touch-buttons setting (auto, always, never).
     public const Key TouchControlsKey = Key.F4;
@@ -97,10 +97,14 @@ public sealed class DebugOverlay : Component
         var b = builder.Clear();
         // The cap beside the rate: a window that draws below it is slow, one that holds it is only waiting.
         b.Append(inv, $"FPS {fps:0.0} ({(fps > 0f ? 1000f / fps : 0f):0.0} ms), cap {GameRuntime.Require().FrameRateCap}");
+
         // What the window sent to the GL for the last frame: what the renderer's batching saves shows here.
         if (GameRuntime.Require().RenderStats is { counted: true } drawn)
             b.Append('\n').Append(inv, $"Draws {drawn.draws}  Triangles {drawn.triangles}  State {drawn.stateChanges}");
         if (gc is not null && !gc.IsDestroyed && gc.isActiveAndEnabled) DescribeMatch(b, gc);
+        // The ad layer at work: the states raised lately, the list walked and the code that showed.
+        b.Append('\n');
+        Zarvek.Game.Ads.AdTrace.Current.Describe(b);
         var touch = TouchControls.Mode;
         b.Append('\n').Append("Touch buttons ").Append(TouchControls.NameOf(touch))
             .Append(TouchControls.Shown(touch, TouchRig.LastDevice) ? ", shown" : ", hidden").Append(" (F4)");

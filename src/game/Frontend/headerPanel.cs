@@ -21,7 +21,7 @@ public sealed class headerPanel : Component
     /// The header created last; set at creation and never cleared.
     public static headerPanel? instance
     {
-        get => GameRuntime.Current?.State<Statics>().instance;
+        get => GameRuntime.Current?.State<Statics>().instance is { } h && h ? h : null;
         set => GameRuntime.Require().State<Statics>().instance = value;
     }
 

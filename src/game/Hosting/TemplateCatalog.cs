@@ -21,5 +21,6 @@ public static class TemplateCatalog
         }
         BulletTemplates.RegisterAll(templates);
         AdControllerTemplate.Register(templates);
+        AlertDialogTemplate.Register(templates);
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class GameController : Component
     /// The controller of the running level; set at creation and never cleared.
     public static GameController? Instance
     {
-        get => GameRuntime.Current?.State<Statics>().Instance;
+        get => GameRuntime.Current?.State<Statics>().Instance is { } gc && gc ? gc : null;
         set => GameRuntime.Require().State<Statics>().Instance = value;
     }
 

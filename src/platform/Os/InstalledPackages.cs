@@ -1,9 +1,10 @@
 namespace Zarvek.Platform;
 
 /// The ids of the applications installed on this machine.
+/// Asked for one id at a time, so the list of what a player has installed is never gathered, logged or sent.
 public interface IInstalledPackages
 {
-    IReadOnlyList<string> GetInstalledPackageIds();
+    bool IsInstalled(string packageId);
 }
 
 /// The installed packages of the running game's platform; none where the backend offers no list.
@@ -11,7 +12,7 @@ public static class InstalledPackages
 {
     sealed class None : IInstalledPackages
     {
-        public IReadOnlyList<string> GetInstalledPackageIds() => [];
+        public bool IsInstalled(string packageId) => false;
     }
 
     static readonly IInstalledPackages Empty = new None();

@@ -81,6 +81,6 @@ public sealed class AdConfigurationTests
 
     sealed class Installed(params string[] ids) : IInstalledPackages
     {
-        public IReadOnlyList<string> GetInstalledPackageIds() => ids;
+        public bool IsInstalled(string packageId) => ids.Contains(packageId);
     }
 }

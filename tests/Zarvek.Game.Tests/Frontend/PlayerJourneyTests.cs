@@ -16,9 +16,20 @@ public sealed class PlayerJourneyTests
     {
         Assert.True(game.RunUntil(() => GameObject.Find(name) is { activeInHierarchy: true } go && go.GetComponent<Button>() is { } b && b.IsInteractable(), 30f),
             $"no button \"{name}\" to press in \"{SceneLoader.GetActiveScene().name}\"");
+        CloseTestAd(game);
         game.Input.PointerPosition = game.Runtime.Ui.ScreenPointOf(GameObject.Find(name)!);
         game.Input.TapPointer();
         game.Step();
+    }
+
+    /// A test interstitial on the screen is closed as a player closes it: once its close button can be pressed.
+    static void CloseTestAd(HeadlessHost game)
+    {
+        if (GameObject.Find(Zarvek.Platform.Ads.Creatives.TestAdScreens.CloseButtonName) is not { } close) return;
+        Assert.True(game.RunUntil(() => close.GetComponent<Button>()!.IsInteractable(), 10f), "the test ad cannot be closed");
+        game.Input.PointerPosition = game.Runtime.Ui.ScreenPointOf(close);
+        game.Input.TapPointer();
+        game.Step(2);
     }
 
     static void InScene(HeadlessHost game, string scene) =>

@@ -148,6 +148,7 @@ public sealed class TestAdNetworkTests
         Assert.NotNull(card);
         var close = GameObject.Find(TestAdScreens.CloseButtonName)!.GetComponent<Button>()!;
         Assert.False(close.IsInteractable());
+        Assert.Equal("Close in 3", close.GetComponentInChildren<Text>()!.text);
         Assert.Contains(card.GetComponentsInChildren<Text>(), t => t.text == TestAdScreens.Badge);
         Assert.Contains(card.GetComponentsInChildren<Text>(), t => t.text == "unit ca-test/interstitial");
 

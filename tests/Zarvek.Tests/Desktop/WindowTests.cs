@@ -112,7 +112,8 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     public void AMatchScreenIsPhotographedOnceItIsShown(string screen)
     {
         var shot = Path.Combine(dir, "shots", screen + ".png");
-        var run = Window(["--scene", SceneNames.SnowEnvironment, "--level", "7", "--preview-screen", screen,
+        // The screens themselves, without the test ads the ad layer puts over them (the pause asks for one).
+        var run = Window(["--scene", SceneNames.SnowEnvironment, "--level", "7", "--preview-screen", screen, "--test-ads", "never-fill",
             "--fixed-step", "--screenshot-when", $"panel:{screen}+0.5", "--frames", "900", "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.Contains($"Preview: the {screen} screen is open", run.Stderr);
@@ -130,7 +131,7 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     {
         var shot = Path.Combine(dir, "shots", "away.png");
         using var game = RunningGame.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Display },
-            "--scene", SceneNames.SnowEnvironment, "--level", "7", "--fixed-step", "--screenshot-when", "panel:pause+0.5",
+            "--scene", SceneNames.SnowEnvironment, "--level", "7", "--test-ads", "never-fill", "--fixed-step", "--screenshot-when", "panel:pause+0.5",
             "--frames", "1200", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         // Another window takes the focus and gives it back, again and again, as a player clicking away would: the
         // times it happens before play begins change nothing, the first one during play pauses the level, and the

@@ -5,8 +5,9 @@ namespace Zarvek.Tools.Tests.Build;
 /// The tools are for the game's developers: nothing of them may reach the player's build.
 public sealed class PlayerBuildTests
 {
-    /// The player's build lists everything it carries in its dependency file; the tools and their mail and
-    /// desktop-bus libraries must not be among them.
+    /// The player's build lists everything it carries in its dependency file; the tools and their mail libraries
+    /// must not be among them. (The desktop bus library is the game's own too: the daily reminder is shown through
+    /// the session bus's notification service.)
     [Fact]
     public void ThePlayersBuildCarriesNoneOfTheTools()
     {
@@ -14,7 +15,7 @@ public sealed class PlayerBuildTests
         using var doc = JsonDocument.Parse(File.ReadAllText(deps));
         var libraries = doc.RootElement.GetProperty("libraries").EnumerateObject().Select(p => p.Name.Split('/')[0]).ToList();
         Assert.Contains("Zarvek.Game", libraries);
-        foreach (var tool in new[] { "zarvek-tools", "Zarvek.Tools", "MailKit", "MimeKit", "Tmds.DBus.Protocol" })
+        foreach (var tool in new[] { "zarvek-tools", "Zarvek.Tools", "MailKit", "MimeKit" })
             Assert.DoesNotContain(tool, libraries);
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(deps)!, "zarvek-tools.dll")), "zarvek-tools.dll is in the player's build folder");
     }

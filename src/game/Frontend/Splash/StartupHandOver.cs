@@ -8,6 +8,19 @@ namespace Zarvek.Game.Frontend.Splash;
 /// nothing.
 public static class StartupHandOver
 {
+    /// The ad layer's step out of the start-up scene, a second after its controller exists. A start-up scene that
+    /// plays an intro hands over itself, at the intro's end or at the player's key, so the ad layer never cuts the
+    /// intro short; one with nothing of its own to show is left here.
+    public static bool FromAdLayer()
+    {
+        if (SceneObject.FindObjectOfType<SplashScreenPlay>() is { } splash && splash)
+        {
+            Log.Debug("Start-up hand-over: the ad layer is ready; the splash hands over at its end");
+            return false;
+        }
+        return ToMainMenu();
+    }
+
     /// Loads "MainMenu" asynchronously, with activation allowed, if the start-up scene is running; returns whether
     /// a load was asked for (a second request while it loads is the same load).
     public static bool ToMainMenu()

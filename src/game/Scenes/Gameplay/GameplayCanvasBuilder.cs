@@ -46,6 +46,7 @@ public static partial class GameplayCanvasBuilder
         BuildPause(gc, t);
         BuildLoss(gc, t);
         BuildWin(gc, t);
+        AskForAds(gc);
         // The match's own rate question sits over the classic result; the win takes it away when it is not asked.
         BuildRateDialog(gc, gc.wonPanel!.transform.parent!);
         gc.FirstAdPopUp = BuildFirstAid(t);

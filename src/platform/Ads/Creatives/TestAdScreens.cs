@@ -77,7 +77,7 @@ public static class TestAdScreens
         var countdown = root.AddComponent<TestAdCard>();
         countdown.presentation = shown;
         countdown.close = close;
-        countdown.caption = close.GetComponentInChildren<Text>();
+        countdown.caption = close.GetComponentInChildren<Text>(true);
         countdown.closeAfter = shown.Channel.Profile.CloseAfterSeconds;
         root.SetActive(true);
         return root;
@@ -113,7 +113,7 @@ public static class TestAdScreens
         var video = root.AddComponent<TestAdVideo>();
         video.presentation = shown;
         video.close = close;
-        video.closeCaption = close.GetComponentInChildren<Text>();
+        video.closeCaption = close.GetComponentInChildren<Text>(true);
         video.countdown = countdown;
         video.played = bar;
         video.sweep = sweep.GetComponent<RectTransform>();

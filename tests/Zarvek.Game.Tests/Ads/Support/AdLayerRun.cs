@@ -21,9 +21,9 @@ public sealed class AdLayerRun : IDisposable
     }
 
     public static AdLayerRun Start(Uri? address = null, Action<AdloadPlistJsonData>? tune = null, string? testAds = "latency=0.5",
-        Action<HeadlessHost>? before = null)
+        Action<HeadlessHost>? before = null, IPrefPersistence? store = null)
     {
-        var host = HeadlessGame.Start();
+        var host = HeadlessGame.Start(store: store);
         var settings = TestAdSettingsFor(testAds);
         host.Runtime.Services.Set(settings);
         host.Runtime.Services.Set(new AdConfigurationSource { Address = address?.AbsoluteUri });
@@ -42,16 +42,19 @@ public sealed class AdLayerRun : IDisposable
         return s;
     }
 
-    /// Steps until the controller exists; false if it never comes within <paramref name="frames"/>.
-    public bool RunUntilController(int frames = 3000) => RunUntil(() => AdloadPlistJsonData.ControllerCreated, frames);
+    /// Steps until the controller exists; false if it never comes.
+    public bool RunUntilController(int frames = 6000) => RunUntil(() => AdloadPlistJsonData.ControllerCreated, frames);
 
-    public bool RunUntil(Func<bool> done, int frames = 3000)
+    /// Steps until <paramref name="done"/>, at most <paramref name="frames"/> frames; while a request is on its way
+    /// the game waits for the peer's answer instead of stepping past it (a busy machine answers late).
+    public bool RunUntil(Func<bool> done, int frames = 6000)
     {
         var web = WebRequests.Of(Host.Runtime);
-        for (int i = 0; i < frames; i++)
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames && patience.Elapsed < TimeSpan.FromMinutes(2); i++)
         {
             if (done()) return true;
-            if (web.InFlight > 0) web.WaitForAll(TimeSpan.FromSeconds(20));
+            while (web.InFlight > 0 && patience.Elapsed < TimeSpan.FromMinutes(2)) web.WaitForAll(TimeSpan.FromMilliseconds(200));
             Host.Step();
         }
         return done();
