@@ -60,6 +60,7 @@ public sealed class ContentLibrary
     public GunModel Gun(int number) => Get($"gun/{number}", () => GunModels.Build(number));
 
     public Mesh Bullet() => Mesh("bullet", GunModels.Bullet);
+    public Mesh BulletTrail() => Mesh("bullet trail", GunModels.BulletTrail);
 
     /// A side view of gun <paramref name="number"/> (1 to 6), for the screens that show the gun itself.
     public Texture2D GunPicture(int number) => Texture($"gun picture/{number}", () => GunPictures.Of(Gun(number)));

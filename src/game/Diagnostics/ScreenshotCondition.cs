@@ -1,15 +1,18 @@
 using System.Globalization;
+using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Diagnostics;
 
 /// What an automated window run waits for before it takes its screenshot.
-public enum ScreenshotMoment { Play, Panel, Scene, Pressed, Scope }
+public enum ScreenshotMoment { Play, Panel, Scene, Pressed, Scope, ActionCam, Impact, ViewBack }
 
 /// When an automated window run takes its screenshot: once play has begun ("play"), once one of the match's
 /// screens is shown ("panel:win"), once a scene is the one running ("scene:Demo"), once every --press is done
-/// ("pressed"), or once the player looks through the scope ("scope", with the bot playing); optionally some
+/// ("pressed"), once the player looks through the scope ("scope", with the bot playing), once the action camera has
+/// the screen before a hit ("actioncam", chasing the bullet or waiting for it), once it has it after a hit
+/// ("impact"), or once the player's view is back after it had the screen ("viewback"); optionally some
 /// seconds of frame time later ("play+1.5"), so a panel that opens with a movement has settled. Counted in frames
 /// of the run, not in the machine's time, so with a fixed step a fast and a slow machine take the same picture.
 public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen Panel, string Scene, float DelaySeconds)
@@ -19,9 +22,18 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
     public const string PanelPrefix = "panel:";
     public const string ScenePrefix = "scene:";
     public const string PressedName = "pressed";
+    public const string ActionCamName = "actioncam";
+    public const string ImpactName = "impact";
+    public const string ViewBackName = "viewback";
+
+    static readonly (string Name, ScreenshotMoment Moment)[] Plain =
+    [
+        (PlayName, ScreenshotMoment.Play), (PressedName, ScreenshotMoment.Pressed), (ScopeName, ScreenshotMoment.Scope),
+        (ActionCamName, ScreenshotMoment.ActionCam), (ImpactName, ScreenshotMoment.Impact), (ViewBackName, ScreenshotMoment.ViewBack),
+    ];
 
     /// The forms, for usage lines and error messages.
-    public static string Forms => $"{PlayName}, {PanelPrefix}NAME ({string.Join(", ", ScreenPreview.Names)}), {ScenePrefix}NAME, {PressedName} (every --press done) or {ScopeName} (looking through the scope), each optionally +SECONDS";
+    public static string Forms => $"{PlayName}, {PanelPrefix}NAME ({string.Join(", ", ScreenPreview.Names)}), {ScenePrefix}NAME, {PressedName} (every --press done), {ScopeName} (looking through the scope), {ActionCamName} (the action camera has the screen before a hit), {ImpactName} (it has it after a hit) or {ViewBackName} (the player's view is back after it), each optionally +SECONDS";
 
     /// Reads "play", "panel:NAME", "scene:NAME", "pressed" or "scope", each optionally followed by "+SECONDS".
     public static bool TryParse(string? text, IReadOnlyCollection<string> scenes, out ScreenshotCondition? condition, out string error)
@@ -41,21 +53,10 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
             body = body[..plus].Trim();
         }
 
-        if (string.Equals(body, PlayName, StringComparison.OrdinalIgnoreCase))
+        foreach (var (name, moment) in Plain)
         {
-            condition = new ScreenshotCondition(ScreenshotMoment.Play, default, "", delay);
-            error = "";
-            return true;
-        }
-        if (string.Equals(body, PressedName, StringComparison.OrdinalIgnoreCase))
-        {
-            condition = new ScreenshotCondition(ScreenshotMoment.Pressed, default, "", delay);
-            error = "";
-            return true;
-        }
-        if (string.Equals(body, ScopeName, StringComparison.OrdinalIgnoreCase))
-        {
-            condition = new ScreenshotCondition(ScreenshotMoment.Scope, default, "", delay);
+            if (!string.Equals(body, name, StringComparison.OrdinalIgnoreCase)) continue;
+            condition = new ScreenshotCondition(moment, default, "", delay);
             error = "";
             return true;
         }
@@ -93,11 +94,9 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
     {
         var what = Moment switch
         {
-            ScreenshotMoment.Play => PlayName,
-            ScreenshotMoment.Scope => ScopeName,
             ScreenshotMoment.Panel => PanelPrefix + ScreenPreview.NameOf(Panel),
-            ScreenshotMoment.Pressed => PressedName,
-            _ => ScenePrefix + Scene,
+            ScreenshotMoment.Scene => ScenePrefix + Scene,
+            _ => Array.Find(Plain, p => p.Moment == Moment).Name,
         };
         return DelaySeconds > 0f ? what + "+" + DelaySeconds.ToString(CultureInfo.InvariantCulture) : what;
     }
@@ -106,14 +105,14 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
     /// counts the frame time from the first frame the moment was there, even if it has passed again since.
     public Func<bool> Watch(GameRuntime runtime)
     {
-        bool seen = false;
+        bool seen = false, actionSeen = false;
         double since = 0;
         return () =>
         {
             var now = runtime.Time.unscaledTimeAsDouble;
             if (!seen)
             {
-                if (!Holds(runtime)) return false;
+                if (!Holds(runtime, ref actionSeen)) return false;
                 seen = true;
                 since = now;
             }
@@ -122,10 +121,21 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
         };
     }
 
-    bool Holds(GameRuntime runtime)
+    bool Holds(GameRuntime runtime, ref bool actionSeen)
     {
         switch (Moment)
         {
+            case ScreenshotMoment.ActionCam:
+                return TakenOver() is { HitTarget: false };
+            case ScreenshotMoment.Impact:
+                return TakenOver() is { HitTarget: true };
+            case ScreenshotMoment.ViewBack:
+            {
+                if (TakenOver() is not null) actionSeen = true;
+                else if (actionSeen && Running() is { } gc && gc.Player && gc.Player.GetComponentInChildren<FPSController>() is { FPSCamera: { } view } && view.enabled)
+                    return true;
+                return false;
+            }
             case ScreenshotMoment.Scene:
                 return !runtime.Scenes.IsLoading && runtime.Scenes.Active.name == Scene;
             case ScreenshotMoment.Pressed:
@@ -149,6 +159,15 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
                 return shown is not null && shown.activeInHierarchy;
             }
         }
+    }
+
+    /// The level's action camera while it has the screen.
+    static AS_ActionCamera? TakenOver()
+    {
+        var cam = SceneObject.FindObjectOfType<AS_ActionCamera>();
+        if (cam is null || !cam || !cam.InAction) return null;
+        var own = cam.GetComponent<Camera>();
+        return own is not null && own && own.enabled ? cam : null;
     }
 
     /// The controller of the level being played, if one is.

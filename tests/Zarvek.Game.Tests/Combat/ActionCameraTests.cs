@@ -236,6 +236,38 @@ public sealed class ActionCameraTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void ThePlayersViewComesBackAsItWasLeftWhateverIsPressedMeanwhile()
+    {
+        using var r = new ActionRange(aim: "miss");
+        var gun = r.Range.Rig.Gun;
+        var look = r.Range.Rig.Look;
+        // The scope's sway aside, the view holds still by itself.
+        look.noiseX = look.noiseY = 0f;
+        gun.Zooming = true;
+        r.Host.RunFor(3f);
+        var before = (gun.Zooming, MathF.Round(r.View.fieldOfView, 3), look.rotationX, look.rotationY, r.Range.Bullets.Length);
+
+        r.Action.ActionBullet(1f);
+        for (int i = 0; i < 40; i++)
+        {
+            r.Host.Input.SetAxis(InputNames.MouseX, 2f);
+            r.Host.Input.SetAxis(InputNames.MouseY, -1f);
+            if (i % 10 == 0) r.Host.Input.TapButton(InputNames.Zoom);
+            r.Host.Input.SetButton(InputNames.Fire, true);
+            r.Host.Step();
+        }
+        r.Host.Input.ReleaseAll();
+        r.Host.Input.SetAxis(InputNames.MouseX, 0f);
+        r.Host.Input.SetAxis(InputNames.MouseY, 0f);
+        r.Host.RunFor(0.5f);
+
+        Assert.False(r.Action.InAction);
+        Assert.Equal(before, (gun.Zooming, MathF.Round(r.View.fieldOfView, 3), look.rotationX, look.rotationY, r.Range.Bullets.Length));
+        // Zoomed, so the gun's own camera stays off: the scope shows, not the gun.
+        Assert.Equal((true, false, false, true, false), r.Screens);
+    }
+
+    [Fact]
     public void ATakeOverOfNoTimeIsClearedOnTheNextFrame()
     {
         using var r = new ActionRange(aim: "miss");
@@ -376,6 +408,8 @@ public sealed class ActionCameraTests(ITestOutputHelper output)
             action ??= GameObject.FindObjectOfType<AS_ActionCamera>();
             lowest = MathF.Min(lowest, Time.timeScale);
             bool inAction = action is not null && action.InAction;
+            // The pointer stays captured for the look through the whole chase, as it was for the shot.
+            if (inAction && GameController.Instance is { IsEnd: false }) Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
             if (inAction && !wasInAction) takeOvers++;
             wasInAction = inAction;
             return autoplay.Outcome is not null;

@@ -20,6 +20,9 @@ public sealed class ScreenshotConditionTests
     [InlineData("panel:survival+2", ScreenshotMoment.Panel, "survival", 2f, "panel:survival+2")]
     [InlineData("scene:Demo+0.25", ScreenshotMoment.Scene, "Demo", 0.25f, "scene:Demo+0.25")]
     [InlineData("Scope+0.5", ScreenshotMoment.Scope, "", 0.5f, "scope+0.5")]
+    [InlineData("actioncam+0.1", ScreenshotMoment.ActionCam, "", 0.1f, "actioncam+0.1")]
+    [InlineData("Impact", ScreenshotMoment.Impact, "", 0f, "impact")]
+    [InlineData("viewback+2", ScreenshotMoment.ViewBack, "", 2f, "viewback+2")]
     public void ConditionsAreReadAndWrittenBackAsOnTheCommandLine(string text, ScreenshotMoment moment, string name, float delay, string written)
     {
         var c = Parse(text);

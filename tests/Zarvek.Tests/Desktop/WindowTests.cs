@@ -204,6 +204,43 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void AShotOnTargetIsChasedBesideItsTracerAndTheViewComesBackWithGunAndCrosshair()
+    {
+        // On the second level the bot's shots are chased by the action camera's bullet-follow preset.
+        var chase = Path.Combine(dir, "chase.png");
+        var run = Window(["--level", "2", "--autoplay", "--fixed-step", "--screenshot-when", "actioncam+0.1", "--frames", "1500", "--screenshot", chase]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        var png = PngImage.Load(chase);
+        // The camera looks at the bullet: its bright slug and trail in the middle, and neither gun nor crosshair.
+        int tracer = WarmLightPixels(png, 440, 260, 400, 200);
+        Assert.True(tracer > 150, $"no tracer in the middle of the chase ({tracer} pixels)");
+        int gun = GreyPixels(png, 700, 480, 240, 240);
+        Assert.True(gun < 300, $"the gun is drawn over the chase ({gun} grey pixels)");
+
+        var back = Path.Combine(dir, "back.png");
+        run = Window(["--level", "2", "--autoplay", "--fixed-step", "--screenshot-when", "viewback+0.2", "--frames", "1500", "--screenshot", back]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        png = PngImage.Load(back);
+        gun = GreyPixels(png, 700, 480, 240, 240);
+        Assert.True(gun > 1500, $"the gun is not back in the player's hands ({gun} grey pixels)");
+        int cross = png.LightPixels(600, 320, 80, 80, threshold: 170);
+        Assert.True(cross > 40, $"the crosshair is not back ({cross} light pixels)");
+    }
+
+    /// Pale yellow, as the tracer's slug and glow are.
+    static int WarmLightPixels(PngImage png, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = png[x, y];
+                if (p.r > 210 && p.g > 160 && p.b > 80 && p.r >= p.b + 40) n++;
+            }
+        return n;
+    }
+
+    [WindowFact]
     public void AMomentThatNeverComesFailsTheRunAndLeavesNoPicture()
     {
         var shot = Path.Combine(dir, "never.png");

@@ -14,7 +14,18 @@ public sealed partial class AS_ActionCamera
         ignoreHierarchy = transform,
     };
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Track();
+
+    // The physics steps move what the camera follows after its own step; while the camera is on the screen it
+    // takes one more look once they are done, so the frame drawn shows the bullet where it is, not a step behind.
+    protected override void LateUpdate()
+    {
+        if (!own || !own.enabled) return;
+        CollisionStep();
+        Track();
+    }
+
+    void Track()
     {
         var t = transform;
         t.position = Vector3.Lerp(t.position, cameraPosition, Math.Clamp(Damping, 0f, 1f));

@@ -186,6 +186,16 @@ public sealed partial class AS_ActionCamera : Component
         if (!blend) transform.position = position;
         if (ObjectLookAt) CameraOffset = Direction(ObjectLookAt.transform.position, position);
         CollisionStep();
+        // A cut, not a move: the camera is where it is going and faces what it watches in the very frame of the
+        // cut, not a physics step later, so no frame shows the new place with the old view.
+        if (!blend) Aim();
+    }
+
+    void Aim()
+    {
+        var t = transform;
+        t.position = cameraPosition;
+        t.LookAt(lookAtPosition + LookAtOffset);
     }
 
     static Vector3 Direction(Vector3 from, Vector3 to)

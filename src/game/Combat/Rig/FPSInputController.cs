@@ -36,6 +36,15 @@ public sealed class FPSInputController : Component
         var gc = GameController.Instance;
         if (gc is null || !gc.ISstart) return;
         var look = FPSmotor;
+        // While another camera has the screen (the action camera chasing a shot) the player's view is not seen:
+        // nothing is turned, zoomed or fired in it, so it comes back exactly as it was left.
+        if (look && look.FPSCamera && !look.FPSCamera.enabled)
+        {
+            look.Aim(Vector2.Zero);
+            look.Move(Vector3.Zero);
+            look.Jump(false);
+            return;
+        }
         var guns = gunHanddle;
 
         look?.Aim(new Vector2(TouchRig.GetAxis(InputNames.MouseX) * lookScaleX, TouchRig.GetAxis(InputNames.MouseY) * lookScaleY));

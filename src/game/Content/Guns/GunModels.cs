@@ -256,4 +256,22 @@ public static class GunModels
             6, Color.Hex(0xFFD27A), Color.Hex(0xE8A050));
         return b.Build("bullet");
     }
+
+    /// The glow a tracer leaves behind it: a thin streak one unit long along −Z from its origin, tapering and
+    /// fading to nothing, for its object (at the slug's tail) to stretch to the length of the trail.
+    public static Mesh BulletTrail()
+    {
+        const int Pieces = 8;
+        const float HeadRadius = 0.006f, TailRadius = 0.0015f;
+        var glow = Color.Hex(0xFFE6A8);
+        var b = new MeshBuilder();
+        for (int i = 0; i < Pieces; i++)
+        {
+            float t0 = i / (float)Pieces, t1 = (i + 1) / (float)Pieces;
+            float r0 = HeadRadius + (TailRadius - HeadRadius) * t0, r1 = HeadRadius + (TailRadius - HeadRadius) * t1;
+            var shade = glow.WithAlpha(0.7f * (1f - t0) * (1f - t0) * (1f - t0) + 0.03f);
+            b.Loft([Section.Round(-t1, 0, r1), Section.Round(-t0, 0, r0)], 6, shade, shade);
+        }
+        return b.Build("bullet trail");
+    }
 }

@@ -38,9 +38,26 @@ public static class BulletTemplates
         tracer.mesh = ContentLibrary.Current.Bullet();
         tracer.unlit = true;
         tracer.enabled = false;
+        AddTrail(go);
         go.AddComponent<AudioSource>().playOnAwake = false;
         return go;
     }
+
+    /// The glowing streak behind the slug, from its tail.
+    static void AddTrail(GameObject bullet)
+    {
+        var streak = new GameObject("Trail");
+        streak.transform.SetParent(bullet.transform, false);
+        streak.transform.localPosition = new Vector3(0f, 0f, TracerTail);
+        var glow = streak.AddComponent<MeshRenderer>();
+        glow.mesh = ContentLibrary.Current.BulletTrail();
+        glow.unlit = true;
+        glow.transparent = true;
+        bullet.AddComponent<BulletTrail>().Streak = streak.transform;
+    }
+
+    /// Where the tracer slug ends behind the bullet's origin.
+    const float TracerTail = -0.12f;
 
     static GameObject Shell()
     {
