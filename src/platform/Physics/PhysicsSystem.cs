@@ -33,7 +33,11 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
     internal PhysicsSystem(GameRuntime rt)
     {
         this.rt = rt;
-        world = new World { Gravity = gravityValue };
+        // The world's regular solver does not take contacts in a repeatable order: the same bodies in the same poses
+        // came out of a step a little otherwise from one process to the next (a wreck made inside its jet was pushed
+        // out differently each run, and a bot's later sight line with it). The deterministic solver sorts contacts
+        // by the order they were made, so one seed plays the same way every time.
+        world = new World { Gravity = gravityValue, SolveMode = SolveMode.Deterministic };
         world.DynamicTree.Filter = MayPair;
         world.BroadPhaseFilter = new PairFilter(this);
         // Smooths bodies sliding across the shared edges of triangle ground.
