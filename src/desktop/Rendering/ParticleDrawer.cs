@@ -4,10 +4,11 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Zarvek.Desktop.Rendering;
 
-/// Draws the particles of the running game as soft round quads: smoke and dust blended by alpha, fire, flashes and
-/// sparks added as light. Particles are tested against depth but do not write it, so they hide behind the land
-/// and never cut holes in each other.
-internal sealed class ParticleDrawer : IDisposable
+/// Draws the particles of the running game as soft round quads: smoke and dust blended by alpha, far to near,
+/// then fire, flashes and sparks added as light. Particles are tested against depth but do not write it, so they
+/// hide behind the land and never cut holes in each other. The quad program fogs them like the meshes behind
+/// them (light that is added fades out in fog instead).
+internal sealed class ParticleDrawer(SceneShaders shaders) : IDisposable
 {
     const int TextureSize = 64;
     // Quads per begin/end, well inside the library's batch.
@@ -26,8 +27,17 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(shaders.Quad);
+        shaders.SetAdditive(false);
         Emit(batch.Alpha, BlendMode.Alpha);
-        Emit(batch.Additive, BlendMode.Additive);
+        if (!batch.Additive.IsEmpty)
+        {
+            shaders.SetAdditive(true);
+            Emit(batch.Additive, BlendMode.Additive);
+            Rlgl.DrawRenderBatchActive();
+            shaders.SetAdditive(false);
+        }
+        Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

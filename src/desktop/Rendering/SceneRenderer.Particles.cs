@@ -4,7 +4,8 @@ namespace Zarvek.Desktop.Rendering;
 
 internal sealed partial class SceneRenderer
 {
-    readonly ParticleDrawer particles = new();
+    ParticleDrawer? particleDrawer;
+    ParticleDrawer particles => particleDrawer ??= new ParticleDrawer(shaders);
     ParticleSimulation? particleSource;
 
     /// After the see-through meshes: particles blend over everything already drawn.

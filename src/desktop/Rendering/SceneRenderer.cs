@@ -186,7 +186,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (haveSky) Raylib.UnloadMesh(skyDome);
-        particles.Dispose();
+        particleDrawer?.Dispose();
         meshes.Dispose();
         shaders.Dispose();
     }

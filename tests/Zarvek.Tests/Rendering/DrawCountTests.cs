@@ -42,4 +42,34 @@ public sealed class DrawCountTests(XvfbFixture display)
         Assert.True(three.Draws >= 3 && three.StateChanges > 0, $"{three}");
         Assert.Equal(three, window.Runtime.RenderStats is var s ? new(s.draws, s.triangles, s.stateChanges) : default);
     }
+
+    [WindowFact]
+    public void EachParticleIsDrawnOnceAsTwoTriangles()
+    {
+        using var window = new TestWindow(display);
+        new GameObject("Eye").AddComponent<Camera>();
+        var smoke = new GameObject("Smoke");
+        smoke.transform.position = new Vector3(0, 0, 12);
+        var ps = smoke.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.emissionRate = 0f;
+        ps.startSpeed = 0f;
+        ps.startLifetime = 60f;
+        ps.Emit(40);
+        var fire = new GameObject("Fire");
+        fire.transform.position = new Vector3(3, 0, 12);
+        var flames = fire.AddComponent<ParticleSystem>();
+        flames.playOnAwake = false;
+        flames.emissionRate = 0f;
+        flames.startSpeed = 0f;
+        flames.startLifetime = 60f;
+        flames.blend = ParticleBlend.Additive;
+        flames.Emit(25);
+        window.Frame();
+
+        var profile = window.Host.Backend.Profile;
+        profile.Exact = true;
+        window.Frame(0);
+        Assert.Equal(2 * (40 + 25), profile.Counts(Zarvek.Desktop.Rendering.RenderPass.Particles).Triangles);
+    }
 }
