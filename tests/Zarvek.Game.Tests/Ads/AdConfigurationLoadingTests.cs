@@ -107,16 +107,20 @@ public sealed class AdConfigurationLoadingTests
         string logged, bool rateMenu)
     {
         await using var server = await Server(document, probe);
+        // The shortest limits only where the server stalls: elsewhere a busy machine must not turn a slow answer
+        // into a time-out.
+        bool stalls = name.Contains("slow", StringComparison.Ordinal);
         using var run = AdLayerRun.Start(server.At(Document), loader =>
         {
+            if (!stalls) return;
             loader.maxInternetCheckTimer = 1;
             loader.maxJsonLoadTimer = 1;
         });
-        Assert.True(run.RunUntilController(), name);
+        Assert.True(run.RunUntilController(), $"{name}: {run.LogTail()}");
         AssertOneController();
         AssertPackagedConfiguration();
-        Assert.Equal(rateMenu, AdConstants.shouldShowRateMenu);
-        Assert.True(run.Host.Log.Contains(logged), $"{name}: no line with \"{logged}\"");
+        Assert.True(rateMenu == AdConstants.shouldShowRateMenu, $"{name}: {run.LogTail()}");
+        Assert.True(run.Host.Log.Contains(logged), $"{name}: no line with \"{logged}\": {run.LogTail()}");
         Assert.True(run.Host.Log.Contains(AdloadPlistJsonData.LocalJsonLog));
         Assert.Equal(rateMenu ? 2 : 1, server.Requests);
     }
@@ -188,7 +192,7 @@ public sealed class AdConfigurationLoadingTests
     {
         await using var server = await Server(LoopbackServer.Text(document));
         using var run = AdLayerRun.Start(server.At(Document));
-        Assert.True(run.RunUntilController());
+        Assert.True(run.RunUntilController(), run.LogTail());
         AssertOneController();
         AssertPackagedConfiguration();
         Assert.True(AdConstants.shouldShowRateMenu);

@@ -60,5 +60,9 @@ public sealed class AdLayerRun : IDisposable
         return done();
     }
 
+    /// The last lines of the run's log, for a failure's message.
+    public string LogTail(int lines = 20) =>
+        string.Join("\n", Host.Log.Recent.TakeLast(lines).Select(l => $"{l.Time:0.000} {l.Level} {l.Text}"));
+
     public void Dispose() => Host.Dispose();
 }
