@@ -19,8 +19,10 @@ internal sealed unsafe class LitProgram : IDisposable
     int sceneStamp = -1;
     Zarvek.Platform.Color lastTint = new(-1, -1, -1, -1);
 
-    /// Matrix parameters by their material name: the location in this program, found once per name.
-    readonly Dictionary<string, int> matrixLocations = new();
+    /// Matrix parameters by their material name: the location in this program, and that of the normal matrix a
+    /// model matrix brings with it, found once per name.
+    readonly Dictionary<string, (int Matrix, int Normal)> matrixLocations = new();
+    const string ModelPrefix = "ModelMatrix", NormalPrefix = "NormalMatrix";
 
     public LitProgram(string vertex, string fragment, string what, LogBook log)
     {
@@ -92,9 +94,21 @@ internal sealed unsafe class LitProgram : IDisposable
         for (int i = 0; i < m.matrixCount; i++)
         {
             var name = m.MatrixName(i);
-            if (!matrixLocations.TryGetValue(name, out int loc))
-                matrixLocations[name] = loc = Raylib.GetShaderLocation(Shader, name);
-            if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, ViewMath.ForGpu(m.MatrixAt(i)));
+            if (!matrixLocations.TryGetValue(name, out var loc))
+            {
+                // A numbered model matrix is an element of the program's array, with its normal matrix beside it.
+                bool numbered = name.Length > ModelPrefix.Length && name.StartsWith(ModelPrefix, StringComparison.Ordinal) &&
+                                int.TryParse(name.AsSpan(ModelPrefix.Length), out int index);
+                loc = numbered
+                    ? (Raylib.GetShaderLocation(Shader, $"{ModelPrefix}[{name[ModelPrefix.Length..]}]"),
+                        Raylib.GetShaderLocation(Shader, $"{NormalPrefix}[{name[ModelPrefix.Length..]}]"))
+                    : (Raylib.GetShaderLocation(Shader, name), -1);
+                matrixLocations[name] = loc;
+            }
+            var value = m.MatrixAt(i);
+            if (loc.Matrix >= 0) Raylib.SetShaderValueMatrix(Shader, loc.Matrix, ViewMath.ForGpu(value));
+            // Normals turn by the inverse transpose; in the GPU's layout that is the plain inverse of our matrix.
+            if (loc.Normal >= 0) Raylib.SetShaderValueMatrix(Shader, loc.Normal, Matrix4x4.Invert(value, out var inverse) ? inverse : Matrix4x4.Identity);
         }
     }
 

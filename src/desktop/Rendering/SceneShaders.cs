@@ -13,6 +13,7 @@ internal sealed unsafe class SceneShaders : IDisposable
     public Material SkyMaterial;
     public readonly LitProgram Standard;
     readonly LitProgram?[] batches = new LitProgram?[DynamicBatchKeywords.Max + 1];
+    readonly LitProgram?[] vertexLitBatches = new LitProgram?[DynamicBatchKeywords.Max + 1];
     LitProgram? billboard, billboardUnlit, vertexLit;
     readonly LogBook log;
     readonly SceneLight light = new();
@@ -48,10 +49,12 @@ internal sealed unsafe class SceneShaders : IDisposable
     }
 
     /// The program for a batch of <paramref name="objects"/> moving objects (1 to 9).
-    public LitProgram Batch(int objects)
+    public LitProgram Batch(int objects, bool vertexLit = false)
     {
         objects = Math.Clamp(objects, 1, DynamicBatchKeywords.Max);
-        return batches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects), ShaderSource.MeshFragment, $"batch of {objects}", log);
+        return vertexLit
+            ? vertexLitBatches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects, true), ShaderSource.VertexLitFragment, $"vertex-lit batch of {objects}", log)
+            : batches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects, false), ShaderSource.MeshFragment, $"batch of {objects}", log);
     }
 
     public LitProgram Billboard => billboard ??= new LitProgram(ShaderSource.BillboardVertex, ShaderSource.DerivedNormalFragment, "billboard", log);
@@ -69,11 +72,12 @@ internal sealed unsafe class SceneShaders : IDisposable
     /// flat mesh) is left out by choosing another program rather than by a switch inside one.
     public LitProgram For(Zarvek.Platform.Material? material, bool flat = false, bool unlit = false)
     {
+        bool cornerLight = flat && VertexLighting && light.PointCount == 0;
         var p = material?.shader switch
         {
-            ShaderNames.DynamicBatching => Batch(DynamicBatchKeywords.ObjectCount(material)),
+            ShaderNames.DynamicBatching => Batch(DynamicBatchKeywords.ObjectCount(material), cornerLight),
             ShaderNames.Billboard => unlit ? BillboardUnlit : Billboard,
-            _ => flat && VertexLighting && light.PointCount == 0 ? VertexLit : Standard,
+            _ => cornerLight ? VertexLit : Standard,
         };
         p.Use(light);
         return p;
@@ -122,6 +126,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         Raylib.MemFree(SkyMaterial.Maps);
         Standard.Dispose();
         foreach (var b in batches) b?.Dispose();
+        foreach (var b in vertexLitBatches) b?.Dispose();
         billboard?.Dispose();
         billboardUnlit?.Dispose();
         vertexLit?.Dispose();

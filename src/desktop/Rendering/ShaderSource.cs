@@ -147,48 +147,55 @@ internal static class ShaderSource
         }
         """;
 
-    /// Up to nine objects in one mesh: the tangent's x of each vertex names its object, whose matrix moves it.
-    /// OBJECT_COUNT comes from the material's keyword, one compiled program per count; an index past the count
-    /// stays with the last object.
-    public static string BatchVertex(int objects) => $$"""
+    /// Up to nine objects in one mesh: the tangent's x of each vertex names its object, whose matrix moves it (and
+    /// whose normal matrix, worked out once a frame on the CPU, turns its normal). OBJECT_COUNT comes from the
+    /// material's keyword, one compiled program per count; an index past the count stays with the last object. The
+    /// material's "ModelMatrix3" is element 3 of the program's ModelMatrix array.
+    /// With VERTEX_LIT the light is worked out at the vertices, as for any flat-shaded mesh.
+    public static string BatchVertex(int objects, bool vertexLit) => $$"""
         #version 330
         #define OBJECT_COUNT {{objects}}
+        {{(vertexLit ? "#define VERTEX_LIT" : "")}}
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexTangent;
         uniform mat4 matView;
         uniform mat4 matProjection;
-        {{MatrixUniforms(objects)}}
+        uniform mat4 ModelMatrix[OBJECT_COUNT];
+        uniform mat4 NormalMatrix[OBJECT_COUNT];
         out vec3 worldPos;
+        #ifdef VERTEX_LIT
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        out vec4 litColor;
+        #else
         out vec3 worldNormal;
         out vec4 baseColor;
+        #endif
         void main()
         {
-            int index = int(vertexTangent.x + 0.5);
-            mat4 model = ModelMatrix0;
-        {{MatrixChoice(objects)}}
+            int index = clamp(int(vertexTangent.x + 0.5), 0, OBJECT_COUNT - 1);
+            mat4 model = ModelMatrix[index];
+            mat4 turn = NormalMatrix[index];
             vec4 world = model * vec4(vertexPosition, 1.0);
             worldPos = world.xyz;
-            worldNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            vec3 normal = mat3(turn) * vertexNormal;
+        #ifdef VERTEX_LIT
+            vec4 albedo = vertexColor * colDiffuse;
+            vec3 rgb = albedo.rgb;
+            if (unlit < 0.5) rgb *= ambient + sunColor * max(dot(normalize(normal), -normalize(sunDirection)), 0.0);
+            litColor = vec4(rgb, albedo.a);
+        #else
+            worldNormal = normal;
             baseColor = vertexColor;
+        #endif
             gl_Position = matProjection * matView * world;
         }
         """;
-
-    static string MatrixUniforms(int objects)
-    {
-        var b = new System.Text.StringBuilder();
-        for (int i = 0; i < objects; i++) b.Append("uniform mat4 ModelMatrix").Append(i).Append(";\n");
-        return b.ToString();
-    }
-
-    static string MatrixChoice(int objects)
-    {
-        var b = new System.Text.StringBuilder();
-        for (int i = 1; i < objects; i++) b.Append("    if (index == ").Append(i).Append(") model = ModelMatrix").Append(i).Append(";\n");
-        return b.ToString();
-    }
 
     /// Billboards merged into one mesh: the normal carries the world point of each billboard and the position the
     /// vertex's offset from there (already turned and scaled by the billboard's own rotation and scale). The
