@@ -20,6 +20,7 @@ public static class TemplateCatalog
             templates.Register(JetRemainsPaths.Wreck(type), () => JetRemains.Wreck(type));
         }
         BulletTemplates.RegisterAll(templates);
+        PropTemplates.RegisterAll(templates);
         AdControllerTemplate.Register(templates);
         AlertDialogTemplate.Register(templates);
     }

@@ -31,6 +31,8 @@ public static class TemplatePaths
     public const string Shell = "Bullets/Shell";
     public const string HitSparks = "Effects/HitSparks";
     public const string HitDust = "Effects/HitDust";
+    /// A grenade thrown at the camp on levels with attackers.
+    public const string Grenade = "Props/Grenade";
 
     static readonly string[] Bullets = [Bullet1, Bullet2, Bullet3, Bullet4, Bullet5, Bullet6];
 

@@ -24,6 +24,7 @@ public abstract partial class EnvironmentScene
         gc.PlayerPosition = [.. site.PlayerPosition];
         var guns = PlayerRigBuilder.Outfit(site.Player, site.Camera, site.PlayerPosition);
         ActionCameraBuilder.Build(site.Camera);
+        PropsBuilder.OutfitMatch(gamePlay, gc);
         gc.playerAimPosition = site.Player;
         var motor = site.Player.GetComponent<CharacterMotor>()!;
         gc.TutorialPlane = TutorialTarget.Build(TutorialTarget.EyeAbove(site.PlayerPosition[TutorialTarget.Stand].transform.position, motor));

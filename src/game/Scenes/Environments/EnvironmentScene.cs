@@ -42,6 +42,7 @@ public abstract partial class EnvironmentScene : SceneBuilder
         var stands = CampBuilder.Stands(content, palette, camp);
         var fires = CampBuilder.Fires(content);
         var region = CampBuilder.AttackRegion();
+        PropsBuilder.Build(content, palette);
         var (player, camera) = Player(stands[CampLayout.DefaultStand]);
         yield return 0.65f;
 
