@@ -8,6 +8,7 @@ namespace Zarvek.Game.Tests.Ads;
 
 /// The ad configuration is taken from a real HTTP server on loopback, or from the packaged document; whatever the
 /// server does, the run ends up with one controller and a whole configuration.
+[Collection(LoopbackServerTests.Name)]
 public sealed class AdConfigurationLoadingTests
 {
     const string Document = "/ads.json";
