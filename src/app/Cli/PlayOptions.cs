@@ -1,3 +1,4 @@
+using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Combat.Rig;
 
@@ -31,6 +32,8 @@ internal sealed record PlayOptions
     public string? TestAds { get; init; }
     /// Stored as the touch-buttons setting before the first scene starts.
     public TouchControlsMode? TouchControls { get; init; }
+    /// Stored as the action-camera setting before the first scene starts.
+    public ActionCameraMode? ActionCamera { get; init; }
     /// Where the ad configuration document is fetched from; none uses the packaged one.
     public string? AdConfig { get; init; }
 }

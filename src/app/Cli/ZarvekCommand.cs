@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using Zarvek.App.Launch;
+using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Diagnostics;
@@ -75,12 +76,13 @@ internal static partial class ZarvekCommand
             $"Keep N (1 to {FrameRateSetting.Maximum}) as the most frames a second the window draws; 0 follows the display's refresh rate (the default, 60 when it cannot be read)",
             min: FrameRateSetting.FollowDisplay, max: FrameRateSetting.Maximum);
         var touchControls = TouchControlsOption();
+        var actionCamera = ActionCameraOption();
         var window = new WindowRunOptions();
         var ads = new AdRunOptions();
 
         var root = new RootCommand("Zarvek: a first-person jet-shooting game.")
         {
-            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, press, maxFps, touchControls, window.FixedStep, window.ScreenshotWhen,
+            scene, frames, screenshot, dataDir, headless, seed, level, autoplay, preview, press, maxFps, touchControls, actionCamera, window.FixedStep, window.ScreenshotWhen,
             ads.TestAds, ads.AdConfig,
         };
         root.Validators.Add(r =>
@@ -108,6 +110,7 @@ internal static partial class ZarvekCommand
                 TestAds = parse.GetValue(ads.TestAds),
                 MaxFrameRate = parse.GetValue(maxFps),
                 TouchControls = parse.GetValue(touchControls),
+                ActionCamera = parse.GetValue(actionCamera),
                 AdConfig = parse.GetValue(ads.AdConfig),
             };
             return GameLauncher.Run(options, stderr, stdout);
@@ -183,6 +186,24 @@ internal static partial class ZarvekCommand
                 var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
                 if (TouchControls.TryParse(text, out var mode)) return mode;
                 r.AddError($"--touch-controls needs one of {names}, not '{text}'");
+                return null;
+            },
+        };
+    }
+
+    /// `--action-camera MODE`: how often a shot hands the screen to the action camera, kept for later runs.
+    static Option<ActionCameraMode?> ActionCameraOption()
+    {
+        var names = string.Join(", ", ActionCameraSetting.Names);
+        return new Option<ActionCameraMode?>("--action-camera")
+        {
+            Description = $"How often a shot on target is chased in slow motion ({names}; sometimes picks the camera's way at random for each shot), kept as the setting",
+            HelpName = "MODE",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (ActionCameraSetting.TryParse(text, out var mode)) return mode;
+                r.AddError($"--action-camera needs one of {names}, not '{text}'");
                 return null;
             },
         };

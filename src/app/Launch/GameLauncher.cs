@@ -1,6 +1,7 @@
 using Zarvek.App.Cli;
 using Zarvek.Desktop.Os;
 using Zarvek.Desktop.Window;
+using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Combat.Autoplay;
 using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Content.Sounds;
@@ -86,6 +87,7 @@ internal static class GameLauncher
         if (options.Level is { } level) runtime.Prefs.SetInt(PrefKeys.CLevel, level);
         if (options.MaxFrameRate is { } cap) FrameRateSetting.Store(runtime, cap);
         if (options.TouchControls is { } touch) runtime.Prefs.SetString(PrefKeys.TouchControls, TouchControls.NameOf(touch));
+        if (options.ActionCamera is { } action) runtime.Prefs.SetString(PrefKeys.ActionCamera, ActionCameraSetting.NameOf(action));
         if (options.Preview is { } screen)
         {
             runtime.Log.Info($"Preview of the {ScreenPreview.NameOf(screen)} screen: this run keeps no progress and no analytics");

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text;
+using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Diagnostics;
 
 /// A small read-out over the game, switched with F3: the frame rate, what the window drew (draw calls, triangles,
-/// state changes), in a level the match's state and where the view points, and the touch-buttons setting, which F4
-/// steps while the read-out shows. One lives for the whole run on an object that survives scene loads, so it works
+/// state changes), in a level the match's state and where the view points, the touch-buttons setting, which F4
+/// steps while the read-out shows, and the action-camera setting, which F5 steps. One lives for the whole run on an object that survives scene loads, so it works
 /// in every scene and stays on across loads.
 public sealed class DebugOverlay : Component
 {
@@ -60,6 +61,9 @@ public sealed class DebugOverlay : Component
     /// While the read-out shows, this key steps the touch-buttons setting (auto, always, never).
     public const Key TouchControlsKey = Key.F4;
 
+    /// While the read-out shows, this key steps the action-camera setting (always, sometimes, never).
+    public const Key ActionCameraKey = Key.F5;
+
     const int OnTopDepth = -1000;
 
     protected override void Update()
@@ -70,6 +74,11 @@ public sealed class DebugOverlay : Component
         if (TouchRig.GetKeyDown(TouchControlsKey))
         {
             TouchControls.Mode = TouchControls.Next(TouchControls.Mode);
+            changed = true;
+        }
+        if (TouchRig.GetKeyDown(ActionCameraKey))
+        {
+            ActionCameraSetting.Mode = ActionCameraSetting.Next(ActionCameraSetting.Mode);
             changed = true;
         }
         elapsed += Time.unscaledDeltaTime;
@@ -108,6 +117,7 @@ public sealed class DebugOverlay : Component
         var touch = TouchControls.Mode;
         b.Append('\n').Append("Touch buttons ").Append(TouchControls.NameOf(touch))
             .Append(TouchControls.Shown(touch, TouchRig.LastDevice) ? ", shown" : ", hidden").Append(" (F4)");
+        b.Append('\n').Append("Action camera ").Append(ActionCameraSetting.NameOf(ActionCameraSetting.Mode)).Append(" (F5)");
         return b.ToString();
     }
 

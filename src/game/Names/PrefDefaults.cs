@@ -9,4 +9,5 @@ public static class PrefDefaults
     public const int CpMenu = 1;
     public const int UserConsent = 1;
     public const string TouchControls = "auto";
+    public const string ActionCamera = "always";
 }

@@ -44,6 +44,8 @@ public static class PrefKeys
     public const string MaxFrameRate = "settings.maxFrameRate";
     /// When the on-screen touch buttons show: "auto", "always" or "never".
     public const string TouchControls = "settings.touchControls";
+    /// How often a shot hands the screen to the action camera: "always", "sometimes" or "never".
+    public const string ActionCamera = "settings.actionCamera";
 
     static readonly NumberedKey StarsOfKeys = new(StarsOfPrefix), GunKeys = new(GunPrefix),
         FirebaseLevelStartKeys = new(FirebaseLevelStartPrefix), FirebaseLevelEndKeys = new(FirebaseLevelEndPrefix),

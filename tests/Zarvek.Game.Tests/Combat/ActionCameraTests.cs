@@ -43,6 +43,51 @@ public sealed class ActionCameraTests(ITestOutputHelper output)
         Assert.Equal(first, Draws(5));
     }
 
+    [Theory]
+    // the player's setting, then: the presets the bullets get (−1: none), whether a shot on target takes the screen
+    [InlineData("always", new[] { 2 }, true)]
+    [InlineData("sometimes", new[] { 0, 1, 2, 3 }, true)]
+    [InlineData("never", new[] { -1 }, false)]
+    public void ThePlayersSettingDecidesWhetherAndHowAShotIsChased(string setting, int[] presets, bool chased)
+    {
+        using var r = new ActionRange(aim: "miss", presetIndex: HitSlow);
+        r.Host.Prefs.SetString(PrefKeys.ActionCamera, setting);
+        var got = Enumerable.Range(0, 40).Select(_ => r.Fire().actionPreset is { } p ? Array.IndexOf(r.Action.ActionPresets, p) : -1)
+            .Distinct().Order().ToArray();
+        Assert.Equal(presets, got);
+
+        // Those shots gone, the jet flies onto the line of fire.
+        r.Host.RunFor(6f);
+        r.Range.Jet.transform.position = r.Range.Muzzle + r.Range.Forward * ShotRange.Range;
+        r.Host.Step();
+        var bullet = r.Fire();
+        bool takenOver = false;
+        r.Host.RunUntil(() => { takenOver |= r.Action.InAction; return !bullet; }, 10f);
+        Assert.Equal(chased, takenOver);
+    }
+
+    [Fact]
+    public void SometimesSetsTheChosenPresetAsideAndAlwaysGivesItBack()
+    {
+        using var r = new ActionRange(aim: "miss", presetIndex: SlowHit);
+        r.Host.Prefs.SetString(PrefKeys.ActionCamera, ActionCameraSetting.SometimesName);
+        r.Fire();
+        Assert.Equal(-1, r.Action.PresetIndex);
+        r.Host.Prefs.SetString(PrefKeys.ActionCamera, ActionCameraSetting.AlwaysName);
+        Assert.Same(r.Preset(SlowHit), r.Fire().actionPreset);
+        Assert.Equal(SlowHit, r.Action.PresetIndex);
+    }
+
+    [Fact]
+    public void AStoredSettingThatIsNoneOfTheNamesReadsAsAlwaysAndSaysSoOnce()
+    {
+        using var r = new ActionRange(aim: "miss", presetIndex: FastHit);
+        r.Host.Prefs.SetString(PrefKeys.ActionCamera, "often");
+        Assert.Same(r.Preset(FastHit), r.Fire().actionPreset);
+        r.Fire();
+        Assert.Equal(1, r.Host.Log.Recent.Count(l => l.Text.Contains("action-camera setting \"often\" is none of always, sometimes, never")));
+    }
+
     [Fact]
     public void WithoutPresetsABulletHasNoneAndAShotOnTargetLeavesTimeAndScreenAlone()
     {

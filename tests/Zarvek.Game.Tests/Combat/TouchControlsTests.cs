@@ -116,6 +116,8 @@ public sealed class TouchControlsTests
         Assert.Equal(shown, TapPresses(host, gc.fireBtn!, InputNames.Fire));
     }
 
+    static string TouchLine(DebugOverlay overlay) => overlay.Text.Split('\n').Single(l => l.StartsWith("Touch buttons", StringComparison.Ordinal));
+
     [Fact]
     public void F4StepsTheSettingWhileTheReadOutShowsAndTheButtonsFollowAtOnce()
     {
@@ -129,13 +131,13 @@ public sealed class TouchControlsTests
         DebugOverlay.Shown = true;
         host.Input.NoteDevice(InputDevice.KeyboardMouse);
         host.Step();
-        Assert.EndsWith("\nTouch buttons auto, hidden (F4)", overlay.Text);
+        Assert.Equal("Touch buttons auto, hidden (F4)", TouchLine(overlay));
         var seen = new List<string>();
         for (int i = 0; i < 3; i++)
         {
             host.Input.TapKey(DebugOverlay.TouchControlsKey);
             host.Step();
-            seen.Add($"{PrefStore.GetString(PrefKeys.TouchControls)} {Drawn(gc.fireBtn!)} {overlay.Text[(overlay.Text.LastIndexOf('\n') + 1)..]}");
+            seen.Add($"{PrefStore.GetString(PrefKeys.TouchControls)} {Drawn(gc.fireBtn!)} {TouchLine(overlay)}");
         }
         Assert.Equal(new[]
         {

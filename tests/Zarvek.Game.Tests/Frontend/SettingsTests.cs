@@ -1,3 +1,4 @@
+using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Frontend.Menu;
 using Zarvek.Game.Frontend.Settings;
 using Zarvek.Game.Hosting;
@@ -114,6 +115,29 @@ public sealed class SettingsTests
         SceneLoader.LoadScene(SceneNames.EveningRed);
         game.Step(3);
         Assert.Equal(75f, GameObject.FindWithTag(Tags.MainCamera)!.GetComponent<Camera>()!.fieldOfView);
+    }
+
+    [Fact]
+    public void TheActionCameraButtonStepsAlwaysSometimesNeverAndTheLevelFollowsIt()
+    {
+        using var game = Menu();
+        var panel = Panel();
+        Assert.Equal("ALWAYS", panel.actionCameraValue!.text);
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            panel.NextActionCamera();
+            seen.Add($"{game.Prefs.GetString(PrefKeys.ActionCamera, "")} {panel.actionCameraValue.text}");
+        }
+        Assert.Equal(["sometimes SOMETIMES", "never NEVER", "always ALWAYS"], seen);
+
+        // With the camera off the level's bullets take no preset.
+        panel.NextActionCamera();
+        panel.NextActionCamera();
+        SceneLoader.LoadScene(SceneNames.EveningRed);
+        game.Step(3);
+        var action = SceneObject.FindObjectOfType<AS_ActionCamera>()!;
+        Assert.Null(action.GetPresets());
     }
 
     [Fact]

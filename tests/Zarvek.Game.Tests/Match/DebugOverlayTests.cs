@@ -42,6 +42,28 @@ public sealed class DebugOverlayTests
         Assert.False(DebugOverlay.Shown);
     }
 
+    [Fact]
+    public void F5StepsTheActionCameraSettingWhileTheReadOutShows()
+    {
+        using var m = new MatchFixture(5, realCanvas: true);
+        var overlay = Assert.Single(Object.FindObjectsOfType<DebugOverlay>());
+        m.Host.Input.TapKey(DebugOverlay.ActionCameraKey);
+        m.Host.Step();
+        Assert.Equal("always", m.Host.Prefs.GetString(PrefKeys.ActionCamera, PrefDefaults.ActionCamera));   // not while hidden
+
+        m.Host.Input.TapKey(Key.F3);
+        m.Host.RunFor(0.5f);
+        Assert.EndsWith("\nAction camera always (F5)", overlay.Text);
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            m.Host.Input.TapKey(DebugOverlay.ActionCameraKey);
+            m.Host.Step();
+            seen.Add(m.Host.Prefs.GetString(PrefKeys.ActionCamera, "") + " / " + overlay.Text[(overlay.Text.LastIndexOf('\n') + 1)..]);
+        }
+        Assert.Equal(["sometimes / Action camera sometimes (F5)", "never / Action camera never (F5)", "always / Action camera always (F5)"], seen);
+    }
+
     [Theory]
     [InlineData(0, 0, "cap 60")]       // nothing known: the rate of most displays
     [InlineData(0, 144, "cap 144")]    // the display's own rate

@@ -47,6 +47,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--ad-config", "ads.json" }, "--ad-config: \"ads.json\" is not an absolute web address")]
     [InlineData(new[] { "--test-ads", "adnet:slow" }, "--test-ads: there is no test ad network \"adnet\"")]
     [InlineData(new[] { "--touch-controls", "sometimes" }, "--touch-controls needs one of auto, always, never, not 'sometimes'")]
+    [InlineData(new[] { "--action-camera", "often" }, "--action-camera needs one of always, sometimes, never, not 'often'")]
     public void AWrongOptionSaysWhatIsWrongAndShowsTheUsage(string[] args, string message)
     {
         var (code, stdout, stderr) = Run(args);
@@ -72,7 +73,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SPEC>", "--max-fps <N>", "--touch-controls <MODE>", "--ad-config <URL>" })
+        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SPEC>", "--max-fps <N>", "--touch-controls <MODE>", "--action-camera <MODE>", "--ad-config <URL>" })
             Assert.Contains(o, stdout);
     }
 
@@ -153,6 +154,15 @@ public sealed class CommandLineTests : IDisposable
         // A later run without the option keeps it.
         Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", dataDir).code);
         Assert.Equal(stored, StoredString(PrefKeys.TouchControls));
+    }
+
+    [Fact]
+    public void TheActionCameraOptionIsKeptAsTheSetting()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--action-camera", " Never", "--data-dir", dataDir).code);
+        Assert.Equal("never", StoredString(PrefKeys.ActionCamera));
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", dataDir).code);
+        Assert.Equal("never", StoredString(PrefKeys.ActionCamera));
     }
 
     string? StoredString(string key)

@@ -105,15 +105,36 @@ public sealed partial class AS_ActionCamera : Component
             if (preset) preset.ActionCam = this;
         initialFixedTimeStep = initialDeltaTimeStep = Time.fixedDeltaTime;
         stepCaptured = true;
+        FollowSetting();
     }
 
-    /// The preset for the next bullet: none when the list is empty, the one at <see cref="PresetIndex"/> when the
-    /// index lies in the list, else one drawn at random.
+    /// The preset for the next bullet: none when the list is empty or the player has the action camera off, the
+    /// one at <see cref="PresetIndex"/> when the index lies in the list, else one drawn at random.
     public AS_ActionPreset? GetPresets()
     {
+        FollowSetting();
         int n = ActionPresets.Length;
-        if (n == 0) return null;
+        if (n == 0 || followed == ActionCameraMode.Never) return null;
         return PresetIndex >= 0 && PresetIndex < n ? ActionPresets[PresetIndex] : ActionPresets[Random.Range(0, n)];
+    }
+
+    // The player's setting as the camera last followed it. The scene's own preset choice is the "always" one; the
+    // random choice of "sometimes" sets it aside and gives it back.
+    ActionCameraMode followed = ActionCameraMode.Always;
+    int chosenIndex;
+
+    /// Follows a change of the player's action-camera setting.
+    public void FollowSetting()
+    {
+        var mode = ActionCameraSetting.Mode;
+        if (mode == followed) return;
+        if (mode == ActionCameraMode.Sometimes)
+        {
+            chosenIndex = PresetIndex;
+            PresetIndex = -1;
+        }
+        else if (followed == ActionCameraMode.Sometimes) PresetIndex = chosenIndex;
+        followed = mode;
     }
 
     /// Takes the screen over for <paramref name="actionduration"/> real seconds from now.

@@ -27,7 +27,9 @@ public sealed class HowTo : Component
     {
         // The overlay names the preset the camera really uses from its first pass, not a random one it is not on.
         var cam = Camera();
-        if (cam) presetname = NameOf(cam.PresetIndex, cam.ActionPresets.Length);
+        if (!cam) return;
+        cam.FollowSetting();
+        presetname = NameOf(cam.PresetIndex, cam.ActionPresets.Length);
     }
 
     protected override void OnGUI()

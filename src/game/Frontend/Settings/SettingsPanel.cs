@@ -1,17 +1,19 @@
 using System.Globalization;
+using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Hosting;
 using Zarvek.Game.Names;
 
 namespace Zarvek.Game.Frontend.Settings;
 
-/// The settings panel's desktop half, beside the menu's sound switches: volumes, mouse, view, window and the keys.
+/// The settings panel's desktop half, beside the menu's sound switches: volumes, mouse, view, window, the action
+/// camera and the keys.
 /// Each change is kept in the store and put to work at once; the panel shows what is stored each time it opens.
 public sealed class SettingsPanel : Component
 {
     public Slider? musicVolume, effectsVolume, sensitivity, fieldOfView;
     public Text? musicVolumeValue, effectsVolumeValue, sensitivityValue, fieldOfViewValue;
-    public Text? invertYValue, fullscreenValue, vsyncValue, frameRateValue, frameRateCapValue, touchValue;
+    public Text? invertYValue, fullscreenValue, vsyncValue, frameRateValue, frameRateCapValue, touchValue, actionCameraValue;
     public GameObject? keysPanel;
     /// The key buttons' captions, in the order of <see cref="KeyBindings.Actions"/>.
     public Text?[] keyCaptions = [];
@@ -85,6 +87,8 @@ public sealed class SettingsPanel : Component
     }
 
     public void NextTouchButtons() => Change(() => TouchControls.Mode = TouchControls.Next(TouchControls.Mode), null);
+
+    public void NextActionCamera() => Change(() => ActionCameraSetting.Mode = ActionCameraSetting.Next(ActionCameraSetting.Mode), null);
 
     /// The back key while this panel is up: a wait for a key is cancelled, an open keys panel closes. False when
     /// there is neither, and the back key is the menu's.
@@ -172,6 +176,7 @@ public sealed class SettingsPanel : Component
         int cap = FrameRateSetting.Stored(GameRuntime.Require().Prefs);
         SetText(frameRateCapValue, cap == FrameRateSetting.FollowDisplay ? "DISPLAY" : NumberText.Of(cap));
         SetText(touchValue, TouchControls.NameOf(TouchControls.Mode).ToUpperInvariant());
+        SetText(actionCameraValue, ActionCameraSetting.NameOf(ActionCameraSetting.Mode).ToUpperInvariant());
     }
 
     static string Percent(float v) => NumberText.Of((int)MathF.Round(v * 100f)) + "%";

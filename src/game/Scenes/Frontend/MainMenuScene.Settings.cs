@@ -6,7 +6,8 @@ using Zarvek.Game.Scenes.Gameplay;
 namespace Zarvek.Game.Scenes.Frontend;
 
 // The settings panel: on the left the sound switches (each showing the button that turns its setting the other
-// way), the volumes, the mouse and the view; on the right the window, the on-screen buttons and the keys.
+// way), the volumes, the mouse and the view; on the right the window, the on-screen buttons, the keys and the
+// action camera.
 public sealed partial class MainMenuScene
 {
     static readonly Vector2 SettingsCard = new(1060f, 660f);
@@ -45,6 +46,7 @@ public sealed partial class MainMenuScene
         settings.frameRateCapValue = Toggle(p, "FrameRateCap", "FRAME RATE CAP", RightCaption, RightControl, Row(2), settings, nameof(SettingsPanel.NextFrameRateCap));
         settings.frameRateValue = Toggle(p, "FrameRate", "FRAME RATE COUNTER", RightCaption, RightControl, Row(3), settings, nameof(SettingsPanel.ToggleFrameRate));
         settings.touchValue = Toggle(p, "TouchButtons", "TOUCH BUTTONS", RightCaption, RightControl, Row(4), settings, nameof(SettingsPanel.NextTouchButtons));
+        settings.actionCameraValue = Toggle(p, "ActionCamera", "ACTION CAMERA", RightCaption, RightControl, Row(6), settings, nameof(SettingsPanel.NextActionCamera));
         Caption(p, "CONTROLS", RightCaption, Row(5));
         MenuKit.Button("Keys", p, UiKit.Center, new Vector2(RightControl, Row(5)), new Vector2(160f, 48f), "KEYS...",
             UiKit.ButtonColor, settings, nameof(SettingsPanel.OpenKeys), captionSize: 22);
