@@ -13,8 +13,11 @@ internal sealed class StaticBatches
     readonly record struct Key(Color Tint, bool Unlit, int Layer, int CellX, int CellZ);
 
     /// Groups are also split by squares of the ground this wide: one mesh over the whole land would be drawn
-    /// whole from anywhere, while squares behind the camera are left out of the view as wholes.
-    public const float CellSize = 600f;
+    /// whole from anywhere, while squares behind the camera are left out of the view as wholes. A software
+    /// rasterizer shades vertices on one thread, so leaving triangles out counts for more than saving calls:
+    /// squares as wide as the land's own chunks keep its culling as fine as it was (measured: wider squares cost
+    /// about a millisecond a frame for a few calls fewer), and the camp, the stands and the scenery still merge.
+    public const float CellSize = 300f;
 
     sealed class Group
     {
