@@ -20,7 +20,7 @@ public sealed class StaticBatchingTests(XvfbFixture display)
     {
         using var window = new TestWindow(display, 480, 270);
         // In the middle of one square of ground, so the crates all fall in one group.
-        var middle = new Vector3(300, 0, 300);
+        var middle = new Vector3(150, 0, 150);
         var eye = new GameObject("Eye");
         eye.transform.position = middle;
         eye.AddComponent<Camera>();
