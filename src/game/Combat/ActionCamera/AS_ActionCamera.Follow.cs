@@ -14,7 +14,11 @@ public sealed partial class AS_ActionCamera
         ignoreHierarchy = transform,
     };
 
-    protected override void FixedUpdate() => Track();
+    protected override void FixedUpdate()
+    {
+        Track();
+        CollisionStep();
+    }
 
     // The physics steps move what the camera follows after its own step; while the camera is on the screen it
     // takes one more look once they are done, so the frame drawn shows the bullet where it is, not a step behind.
@@ -30,7 +34,6 @@ public sealed partial class AS_ActionCamera
         var t = transform;
         t.position = Vector3.Lerp(t.position, cameraPosition, Math.Clamp(Damping, 0f, 1f));
         t.LookAt(lookAtPosition + LookAtOffset);
-        CollisionStep();
     }
 
     /// Follows what is looked at and followed, then keeps the camera out of walls and the ground: anything
