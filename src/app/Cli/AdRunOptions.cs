@@ -13,7 +13,7 @@ internal sealed class AdRunOptions
         Description = "How the local test ad networks answer (default: every load fills after 0.5 s): " +
             "never-fill, slow, instant, or [NETWORK:]latency=S,fill=0..1,failure=no-fill|network-error|no-answer,video=S,countdown=S; " +
             $"entries joined by ';', laid over ${TestAdSettings.EnvironmentVariable}",
-        HelpName = "SPEC",
+        HelpName = "SETUP",
     };
 
     public Option<string?> AdConfig { get; } = new("--ad-config")

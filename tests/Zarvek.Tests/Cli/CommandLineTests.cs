@@ -73,7 +73,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SPEC>", "--max-fps <N>", "--touch-controls <MODE>", "--action-camera <MODE>", "--ad-config <URL>" })
+        foreach (var o in new[] { "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--headless", "--seed <N>", "--autoplay", "--preview-screen <NAME>", "--fixed-step", "--screenshot-when <WHEN>", "--test-ads <SETUP>", "--max-fps <N>", "--touch-controls <MODE>", "--action-camera <MODE>", "--ad-config <URL>" })
             Assert.Contains(o, stdout);
     }
 
