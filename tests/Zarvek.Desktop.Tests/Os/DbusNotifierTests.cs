@@ -1,13 +1,13 @@
-using System.Diagnostics;
 using Tmds.DBus.Protocol;
 using Zarvek.Desktop.Os;
+using Zarvek.TestSupport;
 
 namespace Zarvek.Desktop.Tests.Os;
 
 /// The reminder's desktop notification through a real, private session bus.
 public sealed class DbusNotifierTests : IDisposable
 {
-    readonly PrivateBus bus = new();
+    readonly PrivateBus bus = new(replyTimeoutMs: 1500);
 
     public void Dispose() => bus.Dispose();
 
@@ -50,54 +50,6 @@ public sealed class DbusNotifierTests : IDisposable
             w.WriteUInt32(7);
             ctx.Reply(w.CreateMessage());
             return default;
-        }
-    }
-
-    /// A dbus-daemon of the test's own: its own socket, no services started on demand.
-    sealed class PrivateBus : IDisposable
-    {
-        readonly Process daemon;
-        readonly string dir = Directory.CreateTempSubdirectory("zarvek-dbus-").FullName;
-
-        public PrivateBus()
-        {
-            var config = System.IO.Path.Combine(dir, "bus.conf");
-            File.WriteAllText(config, $"""
-                <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN"
-                 "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
-                <busconfig>
-                  <type>session</type>
-                  <listen>unix:dir={dir}</listen>
-                  <auth>EXTERNAL</auth>
-                  <policy context="default">
-                    <allow send_destination="*" eavesdrop="true"/>
-                    <allow eavesdrop="true"/>
-                    <allow own="*"/>
-                  </policy>
-                  <limit name="reply_timeout">1500</limit>
-                </busconfig>
-                """);
-            var start = new ProcessStartInfo("dbus-daemon", ["--config-file=" + config, "--nofork", "--nopidfile", "--print-address=1"])
-            { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            daemon = Process.Start(start) ?? throw new InvalidOperationException("dbus-daemon did not start");
-            var line = daemon.StandardOutput.ReadLineAsync();
-            if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrEmpty(line.Result))
-                throw new InvalidOperationException("dbus-daemon printed no address: " + daemon.StandardError.ReadToEnd());
-            Address = line.Result.Trim();
-        }
-
-        public string Address { get; }
-
-        public void Dispose()
-        {
-            try
-            {
-                daemon.Kill();
-                daemon.WaitForExit(5000);
-            }
-            catch (InvalidOperationException) { }
-            daemon.Dispose();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 }

@@ -1,6 +1,7 @@
 using Zarvek.Tools.Inventory;
 using Zarvek.Tools.Mail;
 using Zarvek.Tools.Tests.Support;
+using Zarvek.TestSupport;
 
 namespace Zarvek.Tools.Tests.Mail;
 

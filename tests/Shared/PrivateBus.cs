@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Zarvek.Tools.Tests.Support;
+namespace Zarvek.TestSupport;
 
 /// A session bus of the test's own: a dbus-daemon on a socket in a temporary folder, with no services started on
-/// demand; stopped when the test is done.
+/// demand; stopped when the test is done. Shared by the test projects that talk to a bus.
 public sealed class PrivateBus : IDisposable
 {
     public string Address { get; }
@@ -18,7 +18,8 @@ public sealed class PrivateBus : IDisposable
     static bool FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries).Any(d => File.Exists(Path.Combine(d, name)));
 
-    public PrivateBus()
+    /// <paramref name="replyTimeoutMs"/>: how long the bus waits for a method's reply before it answers with an error.
+    public PrivateBus(int replyTimeoutMs = 3000)
     {
         dir = Directory.CreateTempSubdirectory("zarvek-dbus-").FullName;
         var config = Path.Combine(dir, "bus.conf");
@@ -34,7 +35,7 @@ public sealed class PrivateBus : IDisposable
                 <allow eavesdrop="true"/>
                 <allow own="*"/>
               </policy>
-              <limit name="reply_timeout">3000</limit>
+              <limit name="reply_timeout">{replyTimeoutMs}</limit>
             </busconfig>
             """);
         var psi = new ProcessStartInfo("dbus-daemon", ["--config-file=" + config, "--nofork", "--nopidfile", "--print-address=1"])
@@ -62,10 +63,4 @@ public sealed class PrivateBus : IDisposable
         try { Directory.Delete(dir, true); }
         catch (IOException) { }
     }
-}
-
-/// A test that needs a private session bus.
-public sealed class BusFactAttribute : FactAttribute
-{
-    public BusFactAttribute() => Skip = PrivateBus.Unavailable;
 }
