@@ -54,13 +54,13 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
 
     public void PollInput(GameRuntime runtime)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // A window moved to another display or made fullscreen (F11 or the settings panel, through the game's
+        // stored setting) may have another refresh rate to follow, and the pointer jumps with the new size.
+        if (Raylib.IsWindowResized())
         {
-            Raylib.ToggleBorderlessWindowed();
+            runtime.DisplayRefreshRate = DisplayRate.Read();
             devices.IgnoreNextMouseMove();
         }
-        // A window moved to another display or made fullscreen may have another refresh rate to follow.
-        if (Raylib.IsWindowResized()) runtime.DisplayRefreshRate = DisplayRate.Read();
         shelf.Collect(runtime.Log);
 
         // The game hears through the platform when the player looks away: another window took the focus, or this

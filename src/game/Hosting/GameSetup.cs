@@ -9,6 +9,7 @@ public static class GameSetup
         foreach (var builder in SceneCatalog.BuildOrder()) runtime.Scenes.Register(builder);
         TemplateCatalog.RegisterAll(runtime.Templates);
         runtime.Systems.Add(new Zarvek.Game.Frontend.Settings.SettingsApplier(runtime));
+        runtime.Systems.Add(new Zarvek.Game.Frontend.Settings.FullscreenKey(runtime));
         FrameRateSetting.Apply(runtime);
     }
 }

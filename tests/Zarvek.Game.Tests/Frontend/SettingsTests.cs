@@ -118,6 +118,22 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void F11IsStoredSoThePanelAndTheNextRunFollowIt()
+    {
+        using var game = Menu();
+        var panel = Panel();
+        var display = game.Runtime.Services.Get<IDisplaySettings>()!;
+        foreach (bool expected in new[] { true, false })
+        {
+            game.Input.TapKey(FullscreenKey.Key);
+            game.Step(2);
+            Assert.Equal(expected, display.Fullscreen);
+            Assert.Equal(expected ? 1 : 0, game.Prefs.GetInt(PrefKeys.Fullscreen, -1));
+            Assert.Equal(expected ? SettingsPanel.OnText : SettingsPanel.OffText, panel.fullscreenValue!.text);
+        }
+    }
+
+    [Fact]
     public void TheActionCameraButtonStepsAlwaysSometimesNeverAndTheLevelFollowsIt()
     {
         using var game = Menu();

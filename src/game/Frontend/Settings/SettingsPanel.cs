@@ -28,6 +28,8 @@ public sealed class SettingsPanel : Component
 
     bool showing;
     int shownKeys = -1;
+    /// F11 changes fullscreen behind the panel's back; the panel follows on the next frame.
+    bool shownFullscreen;
 
     protected override void OnEnable()
     {
@@ -62,6 +64,7 @@ public sealed class SettingsPanel : Component
             }
         }
         if (shownKeys != bindings.Version) ShowKeys(bindings);
+        if (shownFullscreen != GameSettings.Fullscreen) ShowValues();
     }
 
     public void SetMusicVolume(float v) => Change(() => GameSettings.MusicVolume = v, GameSettings.ApplySound);
@@ -170,7 +173,8 @@ public sealed class SettingsPanel : Component
         SetText(sensitivityValue, GameSettings.MouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture) + "x");
         SetText(fieldOfViewValue, NumberText.Of((int)MathF.Round(GameSettings.FieldOfView)) + "°");
         SetText(invertYValue, GameSettings.InvertY ? OnText : OffText);
-        SetText(fullscreenValue, GameSettings.Fullscreen ? OnText : OffText);
+        shownFullscreen = GameSettings.Fullscreen;
+        SetText(fullscreenValue, shownFullscreen ? OnText : OffText);
         SetText(vsyncValue, GameSettings.VSync ? OnText : OffText);
         SetText(frameRateValue, GameSettings.ShowFrameRate ? OnText : OffText);
         int cap = FrameRateSetting.Stored(GameRuntime.Require().Prefs);
