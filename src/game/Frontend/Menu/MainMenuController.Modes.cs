@@ -62,6 +62,7 @@ public sealed partial class MainMenuController
     public void MusicOn()
     {
         PrefStore.SetInt(PrefKeys.Music, 0);
+        if (music_slider) music_slider.value = 0;
         SetMusicVolume(1f);
         Show(SoundOnBtn, false);
         Show(SoundOffBtn, true);
@@ -70,6 +71,7 @@ public sealed partial class MainMenuController
     public void MusicOff()
     {
         PrefStore.SetInt(PrefKeys.Music, 1);
+        if (music_slider) music_slider.value = 1;
         SetMusicVolume(0f);
         Show(SoundOffBtn, false);
         Show(SoundOnBtn, true);

@@ -9,7 +9,8 @@ namespace Zarvek.Game.Scenes.Frontend;
 // the row of the six guns with their locks, and Back, Buy and Next.
 public sealed partial class MainMenuScene
 {
-    static readonly Vector2 PanelCard = new(1140f, 630f);
+    // Short enough that the coin bar in the top right corner sits above the card, not over its edge.
+    static readonly Vector2 PanelCard = new(1140f, 570f);
     static readonly Vector2 Slot = new(162f, 100f);
     const float SlotSpacing = 178f;
 
@@ -21,7 +22,7 @@ public sealed partial class MainMenuScene
         var caption = panel.AddComponent<GunShopCaption>();
         caption.menu = menu;
         caption.names = GunModels.Names;
-        MenuKit.Title(p, "CHOOSE YOUR GUN", 262f);
+        MenuKit.Title(p, "CHOOSE YOUR GUN", 250f);
 
         var stage = UiKit.Panel("PreviewStage", p, UiKit.Center, new Vector2(-250f, 95f), new Vector2(580f, 250f));
         var preview = UiKit.Node("gunPreview", stage.transform, UiKit.Center, new Vector2(0f, 16f), new Vector2(540f, 200f));
@@ -51,13 +52,13 @@ public sealed partial class MainMenuScene
         }
         menu.Guns = guns;
 
-        MenuKit.Button("Back", p, UiKit.Center, new Vector2(-400f, -252f), new Vector2(230f, 66f), "BACK",
+        MenuKit.Button("Back", p, UiKit.Center, new Vector2(-400f, -240f), new Vector2(230f, 66f), "BACK",
             MenuKit.QuietColor, menu, nameof(MainMenuController.BackButton), captionSize: 28);
-        var buy = MenuKit.Button("buyBtn", p, UiKit.Center, new Vector2(0f, -252f), new Vector2(290f, 66f), "BUY",
+        var buy = MenuKit.Button("buyBtn", p, UiKit.Center, new Vector2(0f, -240f), new Vector2(290f, 66f), "BUY",
             new Color(0.85f, 0.58f, 0.1f, 0.97f), menu, nameof(MainMenuController.BuyGun), captionSize: 28);
         caption.buyCaption = buy.GetComponentInChildren<Text>(includeInactive: true);
         menu.buyBtn = buy;
-        MenuKit.Button("Next", p, UiKit.Center, new Vector2(400f, -252f), new Vector2(230f, 66f), "NEXT",
+        MenuKit.Button("Next", p, UiKit.Center, new Vector2(400f, -240f), new Vector2(230f, 66f), "NEXT",
             UiKit.GoodColor, menu, nameof(MainMenuController.NxtBtn), captionSize: 30);
     }
 

@@ -28,7 +28,7 @@ public sealed partial class MainMenuScene
         Caption(p, "MUSIC", LeftCaption, Row(0));
         menu.SoundOffBtn = Switch(p, "SoundOffBtn", LeftControl, Row(0), "ON", UiKit.GoodColor, menu, nameof(MainMenuController.MusicOff));
         menu.SoundOnBtn = Switch(p, "SoundOnBtn", LeftControl, Row(0), "OFF", MenuKit.QuietColor, menu, nameof(MainMenuController.MusicOn));
-        menu.music_slider = MusicIndicator(p, LeftValue, Row(0));
+        menu.music_slider = MusicIndicator(p, LeftValue + 20f, Row(0));
         Caption(p, "SOUND EFFECTS", LeftCaption, Row(1));
         menu.FXbtnOff = Switch(p, "FXbtnOff", LeftControl, Row(1), "ON", UiKit.GoodColor, menu, nameof(MainMenuController.FXOff));
         menu.FxbtnON = Switch(p, "FxbtnON", LeftControl, Row(1), "OFF", MenuKit.QuietColor, menu, nameof(MainMenuController.FXOn));
@@ -126,15 +126,21 @@ public sealed partial class MainMenuScene
         return slider;
     }
 
-    /// A small two-stop slider beside the music switch, showing the stored "Music" value (0 on, 1 off).
+    /// A small two-stop slider beside the music switch, showing the stored "Music" value (0 on, 1 off). It is drawn
+    /// as a switch: green with its knob on the left while the music plays, red with the knob on the right when not.
     static Slider MusicIndicator(Transform p, float x, float y)
     {
-        var track = UiKit.Node("music_slider", p, UiKit.Center, new Vector2(x, y), new Vector2(70f, 18f));
-        UiKit.Track(track);
-        var fill = UiKit.Cover("Fill", track.transform, inset: 3f);
-        UiKit.Bar(fill, UiKit.Danger, 0f);
+        var track = UiKit.Node("music_slider", p, UiKit.Center, new Vector2(x, y), new Vector2(70f, 26f));
+        UiKit.Sliced(track, ContentLibrary.Current.BarFill(), UiKit.GoodColor);
+        var fill = UiKit.Cover("Fill", track.transform, inset: 2f);
+        UiKit.Bar(fill, UiKit.Danger, 0f).type = ImageType.Sliced;
+        // The knob's centre travels between its half widths from either end, so it never leaves the track.
+        var handleArea = UiKit.Node("HandleArea", track.transform, UiKit.Center, Vector2.Zero, new Vector2(70f - 28f, 22f));
+        var knob = UiKit.Node("Handle", handleArea.transform, UiKit.Left, UiKit.Center, Vector2.Zero, new Vector2(22f, 22f));
+        UiKit.Sliced(knob, ContentLibrary.Current.Button(), Color.white);
         var slider = track.AddComponent<Slider>();
         slider.fillRect = fill.GetComponent<RectTransform>();
+        slider.handleRect = knob.GetComponent<RectTransform>();
         slider.minValue = 0f;
         slider.maxValue = 1f;
         slider.wholeNumbers = true;
