@@ -39,9 +39,11 @@ internal sealed class WindowOptions
         command.Options.Add(fixedStep);
     }
 
-    public int Run(GameRuntime runtime, string scene, string title, ParseResult p, ToolContext tool)
+    /// <paramref name="loaded"/> runs once the first scene is in, before the window opens.
+    public int Run(GameRuntime runtime, string scene, string title, ParseResult p, ToolContext tool, Action? loaded = null)
     {
         runtime.Scenes.LoadNow(scene);
+        loaded?.Invoke();
         var shot = p.GetValue(screenshot) is { } s ? Path.GetFullPath(s) : null;
         DesktopHost opened;
         try { opened = new DesktopHost(runtime, new DesktopOptions { Title = title }); }

@@ -53,13 +53,17 @@ public sealed class AdTestConsoleScene : SceneBuilder
             ("Level start", nameof(TESTING.sendLevelAnalyticsOnStart), null), ("Level end", nameof(TESTING.sendLevelAnalyticsOnEnd), null),
             ("Next level", nameof(TESTING.addLevel), null),
         ], testing);
-        y = Row(root.transform, "Scenes", y,
+        float scenesRow = y + 24f;
+        Row(root.transform, "Scenes", y,
         [
             ("Back", nameof(TESTING.backScene), null), ("Next", nameof(TESTING.nextScene), null), ("Shift (async)", nameof(TESTING.shiftScene), null),
         ], testing);
-        var viewApp = UiKit.Button(AppstoreTestScene.ViewApp, root.transform, UiKit.TopLeft, new Vector2(20f + 4 * (ButtonWidth + Gap), -(y - ButtonHeight - Gap - 22f)),
+        // The store button sits at the end of the last row; it talks to the store, not to the ad layer.
+        var viewApp = UiKit.Button(AppstoreTestScene.ViewApp, root.transform, UiKit.TopLeft, new Vector2(20f + 4 * (ButtonWidth + Gap), -scenesRow),
             new Vector2(ButtonWidth, ButtonHeight), "View app in store", UiKit.ButtonColor, captionSize: 16);
+        RectTransform.Ensure(viewApp.gameObject).pivot = UiKit.TopLeft;
         viewApp.onClick.AddPersistentListener(store, nameof(AppstoreTestScene.OnButtonClick), AppstoreTestScene.ViewApp);
+        root.AddComponent<GameCallbacksHold>();
 
         testing.logs = UiKit.Label(UiKit.Node("logs", root.transform, UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(20f, 20f), new Vector2(800f, 36f)),
             "", 18, TextAnchor.MiddleLeft, UiKit.TextColor);

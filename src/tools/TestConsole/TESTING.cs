@@ -42,6 +42,7 @@ public sealed class TESTING : Component
 
     public void MoreGames()
     {
+        Show($"More games (preference {AdConstants.moreGamesPreferenceItem})");
         AdConstants.currentState = AdConstants.States.OnMoreGames;
         Controller()?.ChangeState();
     }
@@ -57,6 +58,7 @@ public sealed class TESTING : Component
 
     public void CrossPromotionAd()
     {
+        Show("Ad code 50: the controller shows nothing for it");
         AdConstants.currentState = AdConstants.States.OnMainMenu;
         Controller()?.ShowAd(50);
     }
@@ -74,31 +76,49 @@ public sealed class TESTING : Component
         Controller()?.ShowFullScreenAd(state);
     }
 
-    public void AdmobBannerShow() => Controller()?.ShowBannerAd();
+    public void AdmobBannerShow() => Banner();
 
     public void OtherBannerShow()
     {
-        Controller()?.ShowBannerAd();
+        Banner();
         rand = 2;
     }
 
-    public void AdmobBannerHide() => Controller()?.HideBannerAd();
-    public void OtherBannerHide() => Controller()?.HideBannerAd();
+    void Banner()
+    {
+        Show($"Banner by the list {AdConstants.bannerPriority}");
+        Controller()?.ShowBannerAd();
+    }
+
+    public void AdmobBannerHide() => HideBanners();
+    public void OtherBannerHide() => HideBanners();
+
+    void HideBanners()
+    {
+        Show("Banners hidden");
+        Controller()?.HideBannerAd();
+    }
 
     public void hideUnityBanner()
     {
         Time.timeScale = 1f;
-        // The Unity Ads stand-in's banner goes with the controller's banners; there is no call of its own to make.
-        Controller()?.HideBannerAd();
+        Show("Unity Ads banner hidden");
+        // Straight to the Unity Ads adapter, past the controller: only its banner goes.
+        if (Controller() is { } controller && controller.unityAds) controller.unityAds.HideBanner();
     }
 
     public void showCrossPromotion()
     {
         // The cross-promotion is shown through its ad code, which asks its component whether it may show.
+        Show("Cross-promotion, if it has something to show");
         Controller()?.ShowAd(25);
     }
 
-    public void promptRateMenu() => Controller()?.PromptRateMenu(false);
+    public void promptRateMenu()
+    {
+        Show("Rate prompt");
+        Controller()?.PromptRateMenu(false);
+    }
 
     public void sendLevelAnalyticsOnStart()
     {
@@ -113,7 +133,11 @@ public sealed class TESTING : Component
         analyticsNumber += 1;
     }
 
-    public void addLevel() => analyticsNumber += 1;
+    public void addLevel()
+    {
+        analyticsNumber += 1;
+        Show($"Level analytics now report level {analyticsNumber}");
+    }
 
     // The console's remaining buttons have nothing to do on this machine.
     public void showAdaptiveBanner() { }

@@ -30,4 +30,12 @@ public sealed class ToolsCommandTests
         Assert.Contains("zarvek-tools: ", stderr);
         Assert.Contains("'--warp'", stderr);
     }
+
+    [Fact]
+    public void ABadTestAdSetupForTheConsoleIsAUsageErrorBeforeAnyWindow()
+    {
+        var (code, _, stderr) = Run("", "console", "--test-ads", "fill=2");
+        Assert.Equal(2, code);
+        Assert.Contains("zarvek-tools: --test-ads: ", stderr);
+    }
 }
