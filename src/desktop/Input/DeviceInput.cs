@@ -20,6 +20,7 @@ internal sealed class DeviceInput
     int skipMouseFrames = 1;
     readonly DeviceButtons buttons = new();
     readonly NavigationFeed navigation = new();
+    readonly KeyTaps taps = new();
 
     /// Skips the mouse movement of the next frame: the pointer was warped (locked, released, first frame).
     public void IgnoreNextMouseMove() => skipMouseFrames = Math.Max(skipMouseFrames, 1);
@@ -27,6 +28,7 @@ internal sealed class DeviceInput
     public void Poll(InputState input, UiSystem ui, bool focused, float deltaTime, int screenWidth, int screenHeight)
     {
         input.ScreenSize = new Vector2(screenWidth, screenHeight);
+        taps.Collect();
         if (!focused)
         {
             // Keys released while the window was away would otherwise stay held.
@@ -72,8 +74,8 @@ internal sealed class DeviceInput
 
         // The keys the player chose for the game's actions; the arrows always move as well.
         var bindings = input.Bindings;
-        float h = Axis(Bound(bindings, Key.D), KeyboardKey.Right) - Axis(Bound(bindings, Key.A), KeyboardKey.Left);
-        float v = Axis(Bound(bindings, Key.W), KeyboardKey.Up) - Axis(Bound(bindings, Key.S), KeyboardKey.Down);
+        float h = Axis(taps, Bound(bindings, Key.D), KeyboardKey.Right) - Axis(taps, Bound(bindings, Key.A), KeyboardKey.Left);
+        float v = Axis(taps, Bound(bindings, Key.W), KeyboardKey.Up) - Axis(taps, Bound(bindings, Key.S), KeyboardKey.Down);
         if (pad >= 0)
         {
             h = Stronger(h, DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
@@ -82,8 +84,8 @@ internal sealed class DeviceInput
         input.SetAxis(InputNames.Horizontal, h);
         input.SetAxis(InputNames.Vertical, v);
 
-        bool jump = Raylib.IsKeyDown(Bound(bindings, Key.Space));
-        bool pause = Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(Bound(bindings, Key.P));
+        bool jump = taps.Held(Bound(bindings, Key.Space));
+        bool pause = taps.Held(KeyboardKey.Escape) || taps.Held(Bound(bindings, Key.P));
         bool padFire = false, padZoom = false;
         if (pad >= 0)
         {
@@ -99,7 +101,7 @@ internal sealed class DeviceInput
         var map = KeyMap.ToKeyboard;
         for (int k = 1; k < map.Length; k++)
         {
-            bool down = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
+            bool down = taps.Held(map[k]);
             keyDown |= down;
             input.NoteRawKey((Key)k, down);
         }
@@ -107,11 +109,11 @@ internal sealed class DeviceInput
         for (int k = 1; k < map.Length; k++)
         {
             var physical = map[(int)bindings.PhysicalFor((Key)k)];
-            bool down = physical != KeyboardKey.Null && Raylib.IsKeyDown(physical);
+            bool down = taps.Held(physical);
             if (pad >= 0) down |= PadKey(pad, (Key)k);
             input.SetKey((Key)k, down);
         }
-        navigation.Feed(input, ui, pad, deltaTime);
+        navigation.Feed(input, ui, taps, pad, deltaTime);
 
         // What the player touched this frame decides the device in use; the pad wins a frame of both, so a resting
         // hand on the mouse does not take the pad's player back to the keyboard's hints.
@@ -119,22 +121,22 @@ internal sealed class DeviceInput
         else if (keyDown || mouse != Vector2.Zero || wheelV != Vector2.Zero || AnyMouseButtonDown())
             input.NoteDevice(InputDevice.KeyboardMouse);
 
-        FeedTyping(input);
+        FeedTyping(input, taps);
         input.PointerPosition = Raylib.GetMousePosition();
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
     }
 
     /// Typed characters and the editing keys for the focused text field.
-    static void FeedTyping(InputState input)
+    static void FeedTyping(InputState input, KeyTaps taps)
     {
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
         {
             if (ch < 0x10000) input.TypeChar((char)ch);
             else input.TypeText(char.ConvertFromUtf32(ch));
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.TypeChar('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.TypeChar('\n');
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.TypeChar('\u001b');
+        if (taps.Tapped(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.TypeChar('\b');
+        if (taps.Tapped(KeyboardKey.Enter) || taps.Tapped(KeyboardKey.KpEnter)) input.TypeChar('\n');
+        if (taps.Tapped(KeyboardKey.Escape)) input.TypeChar('\u001b');
     }
 
     static KeyboardKey Bound(KeyBindings bindings, Key gameKey) => KeyMap.ToKeyboard[(int)bindings.PhysicalFor(gameKey)];
@@ -173,7 +175,7 @@ internal sealed class DeviceInput
     static bool Trigger(int pad, GamepadAxis axis, GamepadButton button) =>
         Raylib.IsGamepadButtonDown(pad, button) || (Raylib.GetGamepadAxisCount(pad) > (int)axis && Raylib.GetGamepadAxisMovement(pad, axis) > TriggerPressed);
 
-    static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+    static float Axis(KeyTaps taps, KeyboardKey a, KeyboardKey b) => taps.Held(a) || taps.Held(b) ? 1f : 0f;
 
     internal static float DeadZone(float v) => float.IsFinite(v) && MathF.Abs(v) >= LookScale.StickDeadZone ? Math.Clamp(v, -1f, 1f) : 0f;
 

@@ -14,7 +14,7 @@ internal sealed class NavigationFeed
     readonly float[] held = new float[4];
     bool submit, cancel;
 
-    public void Feed(InputState input, UiSystem ui, int pad, float deltaTime)
+    public void Feed(InputState input, UiSystem ui, KeyTaps taps, int pad, float deltaTime)
     {
         bool free = !input.PointerLocked && !ui.HasTextFocus;
         Span<bool> now = stackalloc bool[4];
@@ -22,10 +22,10 @@ internal sealed class NavigationFeed
         {
             float sx = pad >= 0 ? Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX) : 0f;
             float sy = pad >= 0 ? Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY) : 0f;
-            now[0] = Raylib.IsKeyDown(KeyboardKey.Up) || Pad(pad, GamepadButton.LeftFaceUp) || sy < -StickPressed;
-            now[1] = Raylib.IsKeyDown(KeyboardKey.Down) || Pad(pad, GamepadButton.LeftFaceDown) || sy > StickPressed;
-            now[2] = Raylib.IsKeyDown(KeyboardKey.Left) || Pad(pad, GamepadButton.LeftFaceLeft) || sx < -StickPressed;
-            now[3] = Raylib.IsKeyDown(KeyboardKey.Right) || Pad(pad, GamepadButton.LeftFaceRight) || sx > StickPressed;
+            now[0] = taps.Held(KeyboardKey.Up) || Pad(pad, GamepadButton.LeftFaceUp) || sy < -StickPressed;
+            now[1] = taps.Held(KeyboardKey.Down) || Pad(pad, GamepadButton.LeftFaceDown) || sy > StickPressed;
+            now[2] = taps.Held(KeyboardKey.Left) || Pad(pad, GamepadButton.LeftFaceLeft) || sx < -StickPressed;
+            now[3] = taps.Held(KeyboardKey.Right) || Pad(pad, GamepadButton.LeftFaceRight) || sx > StickPressed;
         }
         for (int i = 0; i < 4; i++)
         {
@@ -42,7 +42,7 @@ internal sealed class NavigationFeed
             if (before >= RepeatAfter && (int)((held[i] - RepeatAfter) / RepeatEvery) > (int)((before - RepeatAfter) / RepeatEvery))
                 input.TapButton(Names[i]);
         }
-        bool press = free && (Raylib.IsKeyDown(KeyboardKey.Enter) || Pad(pad, GamepadButton.RightFaceDown));
+        bool press = free && (taps.Held(KeyboardKey.Enter) || Pad(pad, GamepadButton.RightFaceDown));
         if (press != submit) input.SetButton(InputNames.UiSubmit, press);
         submit = press;
         bool back = free && Pad(pad, GamepadButton.RightFaceRight);

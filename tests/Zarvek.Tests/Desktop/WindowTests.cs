@@ -136,7 +136,7 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
         // Another window takes the focus and gives it back, again and again, as a player clicking away would: the
         // times it happens before play begins change nothing, the first one during play pauses the level, and the
         // run ends with the picture of the pause screen.
-        using (var thief = new FocusThief(display.Display))
+        using (var thief = new XPeer(display.Display))
         {
             for (int round = 0; !game.HasExited && round < 2000; round++)
             {
@@ -155,6 +155,36 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
         var png = PngImage.Load(shot);
         var (r, g, b) = Average(png, 600, 250, 80, 20);
         Assert.True(r < 90 && g < 90 && b < 90, $"no pause panel in the middle of the screen: ({r}, {g}, {b})");
+        Assert.True(png.LightPixels(520, 195, 240, 50) > 400, "the pause panel shows no title");
+    }
+
+    [WindowFact]
+    public void AKeyTappedBetweenTwoFramesStillCounts()
+    {
+        var shot = Path.Combine(dir, "shots", "tapped.png");
+        using var game = RunningGame.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Display },
+            "--scene", SceneNames.SnowEnvironment, "--level", "7", "--test-ads", "never-fill", "--fixed-step", "--screenshot-when", "panel:pause+0.5",
+            "--frames", "1200", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        // P pressed and let go in one go, again and again: the ones before play begins change nothing, the first one
+        // during play pauses the level, and the run ends with the picture of the pause screen. A key read only as
+        // held or not when the frame looks would miss every one of them.
+        using (var peer = new XPeer(display.Display))
+        {
+            const int KeysymP = 0x70;
+            for (int round = 0; !game.HasExited && round < 600; round++)
+            {
+                var window = peer.Find(DesktopOptions.DefaultTitle);
+                if (window != 0)
+                {
+                    peer.FocusOn(window);
+                    peer.TapKey(window, KeysymP);
+                }
+                Thread.Sleep(100);
+            }
+        }
+        int exit = game.WaitForExit();
+        Assert.True(exit == 0, $"exit {exit}: {game.Stderr}");
+        var png = PngImage.Load(shot);
         Assert.True(png.LightPixels(520, 195, 240, 50) > 400, "the pause panel shows no title");
     }
 

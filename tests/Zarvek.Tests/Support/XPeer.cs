@@ -4,10 +4,11 @@ using System.Text;
 
 namespace Zarvek.Tests.Support;
 
-/// Moves the X input focus between a named window and the root window of a display, as a player does who clicks
-/// another window and back. There is no window manager under the tests' virtual display, so the focus is set
-/// directly; a window that is not yet mapped is skipped, and X errors never end the test process.
-internal sealed unsafe partial class FocusThief : IDisposable
+/// Another program on the game's X display: it finds the game's window, moves the input focus between it and the
+/// root window, as a player does who clicks another window and back, and types keys into it. There is no window
+/// manager under the tests' virtual display, so the focus is set directly; a window that is not yet mapped is
+/// skipped, and X errors never end the test process.
+internal sealed unsafe partial class XPeer : IDisposable
 {
     const string Library = "libX11.so.6";
     const int RevertToParent = 2;
@@ -30,6 +31,10 @@ internal sealed unsafe partial class FocusThief : IDisposable
     [LibraryImport(Library)]
     private static partial int XSync(nint display, int discard);
     [LibraryImport(Library)]
+    private static partial int XSendEvent(nint display, nint window, int propagate, nint eventMask, void* xevent);
+    [LibraryImport(Library)]
+    private static partial byte XKeysymToKeycode(nint display, nint keysym);
+    [LibraryImport(Library)]
     private static partial nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
 
     // A window can vanish between the look-up and the focus change; Xlib's default answer to that error is to end
@@ -40,7 +45,7 @@ internal sealed unsafe partial class FocusThief : IDisposable
     readonly nint display;
     readonly nint root;
 
-    public FocusThief(string displayName)
+    public XPeer(string displayName)
     {
         XSetErrorHandler(&IgnoreErrors);
         display = XOpenDisplay(displayName);
@@ -78,6 +83,30 @@ internal sealed unsafe partial class FocusThief : IDisposable
 
     /// Takes the input focus away from every application window.
     public void FocusAway() => FocusOn(root);
+
+    /// Presses and lets go of the key of <paramref name="keysym"/> in <paramref name="window"/>, both sent at once, so
+    /// that they reach the game between two of its frames: the quickest tap a player can make.
+    public void TapKey(nint window, int keysym)
+    {
+        byte keycode = XKeysymToKeycode(display, keysym);
+        // XKeyEvent on a 64-bit machine, inside the 192 bytes of an XEvent.
+        byte* xevent = stackalloc byte[192];
+        foreach (var (type, mask) in new[] { (KeyPress, KeyPressMask), (KeyRelease, KeyReleaseMask) })
+        {
+            new Span<byte>(xevent, 192).Clear();
+            *(int*)xevent = type;
+            *(nint*)(xevent + 24) = display;
+            *(nint*)(xevent + 32) = window;
+            *(nint*)(xevent + 40) = root;
+            *(uint*)(xevent + 84) = keycode;
+            *(int*)(xevent + 88) = 1;
+            XSendEvent(display, window, 0, mask, xevent);
+        }
+        XSync(display, 0);
+    }
+
+    const int KeyPress = 2, KeyRelease = 3;
+    const nint KeyPressMask = 1, KeyReleaseMask = 2;
 
     public void Dispose() => XCloseDisplay(display);
 }
