@@ -32,7 +32,7 @@ public partial class AdController
     {
         if (admobAds) admobAds.HideBannerAd();
         if (unityAds) unityAds.HideBanner();
-        if (fbAds) fbAds.HideBanner();
+        if (fbAds) fbAds.HideBannerAd();
         if (isAds) isAds.HideBanner();
     }
 }

@@ -1,5 +1,6 @@
 using Zarvek.Game.Ads.Networks;
 using Zarvek.Platform.Ads.Admob;
+using FbPosition = Zarvek.Platform.Ads.AudienceNetwork.AdPosition;
 
 namespace Zarvek.Game.Ads.Callbacks;
 
@@ -49,10 +50,10 @@ public sealed class BannerAdsManager : Component
         {
             controller.fbBannerType = (fb.adPosition, fb.bannerType) switch
             {
-                (FacebookAdListener.AdPosition.TOP, FacebookAdListener.BannerType.SMART_BANNER) => topSmart,
-                (FacebookAdListener.AdPosition.TOP, FacebookAdListener.BannerType.CENTER) => top,
-                (FacebookAdListener.AdPosition.TOP, FacebookAdListener.BannerType.LEFT) => topLeft,
-                (FacebookAdListener.AdPosition.BOTTOM, FacebookAdListener.BannerType.SMART_BANNER) => bottomSmart,
+                (FbPosition.TOP, FacebookAdListener.BannerType.SMART_BANNER) => topSmart,
+                (FbPosition.TOP, FacebookAdListener.BannerType.CENTER) => top,
+                (FbPosition.TOP, FacebookAdListener.BannerType.LEFT) => topLeft,
+                (FbPosition.BOTTOM, FacebookAdListener.BannerType.SMART_BANNER) => bottomSmart,
                 _ => controller.fbBannerType,
             };
         }

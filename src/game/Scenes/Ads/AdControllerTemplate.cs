@@ -25,7 +25,9 @@ public static class AdControllerTemplate
         var admob = root.AddComponent<AdmobAdListener>();
         admob.bannerPosition = AdPosition.Bottom;
         admob.tagForChildDirectedTreatment = false;
-        root.AddComponent<FacebookAdListener>();
+        var fb = root.AddComponent<FacebookAdListener>();
+        fb.adPosition = Zarvek.Platform.Ads.AudienceNetwork.AdPosition.BOTTOM;
+        fb.bannerType = FacebookAdListener.BannerType.SMART_BANNER;
         root.AddComponent<UnityAdListener>();
         root.AddComponent<IronSourceAdListener>();
         root.AddComponent<ApplovinAdListener>();
