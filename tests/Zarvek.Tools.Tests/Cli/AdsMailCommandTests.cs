@@ -22,11 +22,11 @@ public sealed class AdsMailCommandTests : IAsyncLifetime
         temp.Dispose();
     }
 
-    Dictionary<string, string?> Environment(string host = "127.0.0.1") => new()
+    Dictionary<string, string?> Environment(string host = "127.0.0.1", TestSmtpServer? through = null) => new()
     {
         ["ZARVEK_TOOLS_SETTINGS"] = temp.File("settings.json"),
         ["ZARVEK_MAIL_HOST"] = host,
-        ["ZARVEK_MAIL_PORT"] = server!.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["ZARVEK_MAIL_PORT"] = (through ?? server!).Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
         ["ZARVEK_MAIL_USER"] = User,
         ["ZARVEK_MAIL_TO"] = "ads@team.example",
         ["ZARVEK_MAIL_PASSWORD"] = Password,
@@ -91,5 +91,49 @@ public sealed class AdsMailCommandTests : IAsyncLifetime
         Assert.Contains("was not accepted", result.Stderr);
         Assert.DoesNotContain("success", result.Stderr);
         Assert.DoesNotContain(Password, result.Stderr + result.Stdout);
+    }
+
+    /// The real executable again, on a machine that trusts the test authority as an administrator would have it
+    /// trust a root (the system's trust file, which the runtime reads from SSL_CERT_FILE), with that authority's
+    /// revocation list published where the certificate says: the system's validation, revocation check
+    /// included, lets the mail through to a good certificate and stops it at a revoked one.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TheExecutableMailsThroughAServerTheSystemTrustsAndNotPastARevokedCertificate(bool revoked)
+    {
+        await using var lists = await RevocationListServer.StartAsync();
+        var certificate = TestPki.ForLoopback(root, lists.ListAddress);
+        lists.Publish(revoked ? TestPki.RevocationList(root, certificate) : TestPki.RevocationList(root));
+        await using var trusted = await TestSmtpServer.StartAsync(certificate, User, Password);
+        var env = Environment("localhost", trusted);
+        File.WriteAllText(temp.File("roots.pem"), TestPki.Pem(root));
+        env["SSL_CERT_FILE"] = temp.File("roots.pem");
+        // Only the test root: none of the machine's own roots, and no list fetched by an earlier run (the runtime
+        // keeps fetched lists under the home folder).
+        env["SSL_CERT_DIR"] = Directory.CreateDirectory(temp.File("no-other-roots")).FullName;
+        env["HOME"] = Directory.CreateDirectory(temp.File("home")).FullName;
+        var document = temp.Document();
+
+        var result = await ToolProcess.RunAsync(["ads", "mail", "--yes", "--file", document], env);
+
+        Assert.True(lists.Fetches > 0, "the revocation list was never fetched");
+        Assert.DoesNotContain(Password, result.Stderr + result.Stdout);
+        if (revoked)
+        {
+            Assert.Equal(1, result.ExitCode);
+            Assert.Empty(trusted.Received);
+            Assert.Contains("was not accepted, so nothing was sent (certificate revoked)", result.Stderr);
+            Assert.DoesNotContain("success", result.Stderr);
+            return;
+        }
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.Contains("success", result.Stderr.Split('\n'));
+        var mail = Assert.Single(trusted.Received);
+        Assert.Equal("ads@team.example", mail.To.Mailboxes.Single().Address);
+        var attached = (MimeKit.MimePart)Assert.Single(mail.Attachments);
+        using var bytes = new MemoryStream();
+        attached.Content!.DecodeTo(bytes);
+        Assert.Equal(File.ReadAllBytes(document), bytes.ToArray());
     }
 }
