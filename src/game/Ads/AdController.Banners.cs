@@ -31,7 +31,7 @@ public partial class AdController
     public virtual void HideBannerAd()
     {
         if (admobAds) admobAds.HideBannerAd();
-        if (unityAds) unityAds.HideBanner();
+        if (unityAds) unityAds.hideBannerAd();
         if (fbAds) fbAds.HideBannerAd();
         if (isAds) isAds.HideBanner();
     }

@@ -40,6 +40,17 @@ public partial class AdController
         AdConstants.sawRewardedAd = false;
     }
 
+    /// The number of the last rewarded request walked; a network keeps the number its video was shown for.
+    public int RewardedRequest { get; private set; }
+
+    /// The video shown for rewarded request <paramref name="request"/> ended without a reward. Once a newer
+    /// rewarded request has been walked, that request is another network's (or another video's) to end, and an
+    /// old video's end must not close it.
+    public void RewardNotEarned(int request)
+    {
+        if (request == RewardedRequest) RewardNotEarned();
+    }
+
     /// A rewarded request ended without a reward: its flags are cleared and the screen that asked is told.
     public void RewardNotEarned()
     {

@@ -64,6 +64,7 @@ public partial class AdController
             case AdConstants.States.OnMoreGames: ShowMoreGames(); break;
             case AdConstants.States.OnHalfSummaryMenu: DecideandCallAd(AdConstants.onHalfSummaryMenuValues); break;
             case AdConstants.States.OnRewarded:
+                RewardedRequest++;
                 AdConstants.isRewardedAd = true;
                 RotateRewardedList();
                 DecideandCallAd(AdConstants.onRewardedValues);

@@ -54,6 +54,17 @@ public sealed class RewardLedger
         return s.Earned ? Settle(s, Outcome.Pay) : Outcome.None;
     }
 
+    /// A network's one and last word on a showing (its result, earned or not): settled at once, with no grace
+    /// for a late "earned", and anything said of it afterwards is ignored.
+    public Outcome Ended(int id, bool earned)
+    {
+        var s = Find(id);
+        if (s is null) return Outcome.None;
+        s.Closed = true;
+        s.Earned |= earned;
+        return Settle(s, s.Earned ? Outcome.Pay : Outcome.NoReward);
+    }
+
     /// A showing closed without its reward whose grace is over ends without a reward; call until it answers
     /// <see cref="Outcome.None"/>.
     public Outcome Due(double now, out int id)

@@ -98,15 +98,11 @@ public sealed partial class GameController
         if (doubleUpBtn) doubleUpBtn.interactable = false;
         CoinBalance.Add(RewardedCoins);
         PrefStore.Save();
-        // The count-up runs on the figure the player is looking at: the win card's coins, or in survival the
-        // result card's, which the same 50 coins are added to.
-        int from = RewardedCoins;
-        if (GameConstants.SurvivalMode) from = CoinBalance.Times(GameConstants.CrashedJetsSM, SurvivalCoinsPerJet);
-        Tweener.Value(this, from, (int)Math.Min((long)from + RewardedCoins, int.MaxValue), BarTweenSeconds, EaseType.OutQuad, nameof(tweenOnUpdateCallBack2));
+        Tweener.Value(this, RewardedCoins, RewardedCoins * 2, BarTweenSeconds, EaseType.OutQuad, nameof(tweenOnUpdateCallBack2));
         Invoke(nameof(OverrideNext), AfterCoinsDelay);
     }
 
-    public void tweenOnUpdateCallBack2(int newValue) => SetText(GameConstants.SurvivalMode ? Coins : coinsTxt, NumberText.Of(newValue));
+    public void tweenOnUpdateCallBack2(int newValue) => SetText(coinsTxt, NumberText.Of(newValue));
 
     public void giftClaimClick()
     {

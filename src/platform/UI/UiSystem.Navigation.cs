@@ -25,7 +25,6 @@ public sealed partial class UiSystem
         if (from is null || !navigable.Contains(from))
         {
             navFocus = FirstFromTopLeft();
-            Reveal(navFocus);
             return true;
         }
         if (from is Slider slider && direction.Y == 0f && direction.X != 0f)
@@ -54,7 +53,6 @@ public sealed partial class UiSystem
         }
         if (best is null) return false;
         navFocus = best;
-        Reveal(best);
         return true;
     }
 
@@ -86,9 +84,7 @@ public sealed partial class UiSystem
         return first;
     }
 
-    /// The widgets a player could click now: shown, usable, and not covered by something else at their middle;
-    /// and those of an open scroll view's list that are off the view only because the list is scrolled elsewhere,
-    /// so the focus can go there and the list follows it.
+    /// The widgets a player could click now: shown, usable, and not covered by something else at their middle.
     void CollectNavigable()
     {
         EnsureBuilt();
@@ -96,41 +92,12 @@ public sealed partial class UiSystem
         for (int i = 0; i < targets.Count; i++)
         {
             var s = FindSelectable(targets[i].Graphic.gameObject);
-            if (s is null || navigable.Contains(s) || !Usable(s)) continue;
+            // Touch-control buttons belong to play, and a text field wants a keyboard, not a pad.
+            if (s is null || s is TouchRigButton || s is InputField || navigable.Contains(s) || !s.isActiveAndEnabled || !s.IsInteractable()) continue;
             var hit = Raycast(s.rectTransform.screenRect.center);
             if (hit is null || !ReferenceEquals(FindSelectable(hit), s)) continue;
             navigable.Add(s);
         }
-        scrollViews.Clear();
-        int shown = navigable.Count;
-        for (int i = 0; i < shown; i++)
-            if (ScrollOf(navigable[i]) is { } scroll && !scrollViews.Contains(scroll)) scrollViews.Add(scroll);
-        foreach (var scroll in scrollViews)
-        {
-            var view = ViewOf(scroll).screenRect;
-            foreach (var s in scroll.content!.GetComponentsInChildren<Selectable>())
-                if (!navigable.Contains(s) && Usable(s) && !view.Contains(s.rectTransform.screenRect.center)) navigable.Add(s);
-        }
-    }
-
-    readonly List<ScrollRect> scrollViews = new(2);
-
-    // Touch-control buttons belong to play, and a text field wants a keyboard, not a pad.
-    static bool Usable(Selectable s) => s is not TouchRigButton && s is not InputField && s.isActiveAndEnabled && s.IsInteractable();
-
-    static RectTransform ViewOf(ScrollRect scroll) => scroll.viewport is { } v && !v.IsDestroyed ? v : scroll.rectTransform;
-
-    /// The scroll view whose content holds <paramref name="widget"/>, if any.
-    static ScrollRect? ScrollOf(Selectable widget)
-    {
-        var scroll = widget.GetComponentInParent<ScrollRect>();
-        return scroll is not null && scroll.isActiveAndEnabled && scroll.content is { } content && !content.IsDestroyed &&
-            widget.transform.IsChildOf(content.transform) ? scroll : null;
-    }
-
-    static void Reveal(Selectable widget)
-    {
-        if (ScrollOf(widget) is { } scroll) scroll.ScrollIntoView(widget.rectTransform);
     }
 
     /// After the pointer: the navigation names this frame pressed.

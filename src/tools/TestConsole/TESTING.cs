@@ -1,5 +1,6 @@
 using Zarvek.Game.Ads;
 using Zarvek.Game.Analytics;
+using Zarvek.Platform.Ads.UnityAds;
 
 namespace Zarvek.Tools.TestConsole;
 
@@ -103,8 +104,8 @@ public sealed class TESTING : Component
     {
         Time.timeScale = 1f;
         Show("Unity Ads banner hidden");
-        // Straight to the Unity Ads adapter, past the controller: only its banner goes.
-        if (Controller() is { } controller && controller.unityAds) controller.unityAds.HideBanner();
+        // Straight to the network, past the controller and its adapter: only the Unity Ads banner goes.
+        Advertisement.Banner.Hide();
     }
 
     public void showCrossPromotion()

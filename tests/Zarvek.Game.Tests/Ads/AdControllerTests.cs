@@ -157,6 +157,8 @@ public sealed class AdControllerTests
     public void AFailedBannerIsDroppedNotReportedAndLoadedAgainOnTheNextRequest()
     {
         using var run = Ready("never-fill");
+        // AdMob's banner alone: the Unity Ads code would end the walk on its own, shown or not.
+        AdConstants.bannerPriority = "1+2+3+5";
         Controller.ShowBannerAd();
         run.Host.RunFor(1f);
         Controller.ShowBannerAd();

@@ -21,7 +21,8 @@ public sealed class AdLayerRunTests
 
         public WonLevel()
         {
-            Run = AdLayerRun.Start(testAds: "latency=0.5,video=6", before: h => h.Prefs.SetInt(PrefKeys.CLevel, 4), store: Store);
+            // Unity Ads, first in the rewarded list, never fills: the video is AdMob's, after the placeholders.
+            Run = AdLayerRun.Start(testAds: "latency=0.5,video=6;unity:never-fill", before: h => h.Prefs.SetInt(PrefKeys.CLevel, 4), store: Store);
             Assert.True(Run.RunUntilController());
             Host.Runtime.Scenes.LoadNow(SceneNames.EveningRed);
             Assert.True(Host.RunUntil(() => GameController.Instance is { ISstart: true }, 10f));

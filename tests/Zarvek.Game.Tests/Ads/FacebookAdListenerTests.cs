@@ -82,6 +82,8 @@ public sealed class FacebookAdListenerTests
     public void BeforeABannerHasLoadedEachRequestReplacesTheViewSoAtMostOneExists()
     {
         using var run = Ready("fill=0;audience:fill=1,latency=5");
+        // Without the Unity Ads code, which ends the banner walk shown or not.
+        AdConstants.bannerPriority = "1+2+3+5";
         var views = new List<AdView> { Fb.adView! };
         for (int i = 0; i < 3; i++)
         {

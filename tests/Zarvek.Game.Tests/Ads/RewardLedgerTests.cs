@@ -80,6 +80,26 @@ public sealed class RewardLedgerTests(ITestOutputHelper output)
         Assert.Equal(RewardLedger.Outcome.NoReward, ledger.Due(2 * Grace + 1, out _));
     }
 
+    [Theory]
+    [InlineData(true, RewardLedger.Outcome.Pay)]
+    [InlineData(false, RewardLedger.Outcome.NoReward)]
+    public void AShowingsLastWordSettlesItAtOnceAndNothingSaidAfterCounts(bool earned, RewardLedger.Outcome outcome)
+    {
+        var ledger = new RewardLedger();
+        ledger.Expect();
+        ledger.Opened(1);
+        Assert.Equal(outcome, ledger.Ended(1, earned));
+        Assert.False(ledger.Pending);
+        Assert.Equal(RewardLedger.Outcome.None, ledger.Ended(1, true));
+        Assert.Equal(RewardLedger.Outcome.None, ledger.Earned(1));
+        Assert.Equal(RewardLedger.Outcome.None, ledger.Closed(1, 0));
+        // Nor does the last word of a showing never opened take up the next one's place.
+        Assert.Equal(RewardLedger.Outcome.None, ledger.Ended(2, true));
+        ledger.Expect();
+        ledger.Opened(3);
+        Assert.Equal(RewardLedger.Outcome.Pay, ledger.Ended(3, true));
+    }
+
     [Fact]
     public void EventsOfAShowingNobodyAskedForAreIgnored()
     {

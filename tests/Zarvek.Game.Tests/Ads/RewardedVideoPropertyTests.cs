@@ -6,14 +6,18 @@ using Zarvek.Game.Tests.Ads.Support;
 using Zarvek.Platform;
 using Zarvek.Platform.Ads;
 using Zarvek.Platform.Ads.Admob;
+using Zarvek.Platform.Ads.AudienceNetwork;
 using Zarvek.Platform.Ads.Creatives;
+using Zarvek.Platform.Ads.UnityAds;
 
 namespace Zarvek.Game.Tests.Ads;
 
-/// The whole ad layer over the test network, driven by generated sequences of what a player and a network do:
-/// rewarded requests, loads that fill or fail, videos watched or closed early, time passing, and the network's
-/// events delivered again late. However the sequence goes, every video watched to its end pays once and nothing
-/// else pays.
+/// The whole ad layer over the test networks, driven by generated sequences of what a player and the networks do:
+/// rewarded requests over priority lists that put the networks in every order, loads that fill or fail network by
+/// network, videos watched or closed early, time passing, and any network's callbacks delivered again late.
+/// However the sequence goes, every video watched to its end pays once, whichever network showed it, and nothing
+/// else pays; only an Audience Network video pays once when closed, watched to its end or not, as that network's
+/// adapter is meant to.
 public sealed class RewardedVideoPropertyTests(ITestOutputHelper output)
 {
     public abstract record Op;
@@ -21,34 +25,110 @@ public sealed class RewardedVideoPropertyTests(ITestOutputHelper output)
     public sealed record Wait(int Frames) : Op;
     public sealed record Watch : Op;
     public sealed record CloseNow : Op;
-    public sealed record Repeat(int Which, bool Earned) : Op;
-    public sealed record Fill(double Rate) : Op;
+    /// One of the callbacks a network gave so far, given again.
+    public sealed record Repeat(int Which) : Op;
+    public sealed record Fill(string Network, double Rate) : Op;
+    public sealed record Priorities(string List) : Op;
+
+    /// The networks with rewarded videos. Their codes are 10 (AdMob), 9 (Unity Ads) and 11 (Audience Network).
+    static readonly string[] Networks = [TestAdNetworks.Admob, TestAdNetworks.UnityAds, TestAdNetworks.AudienceNetwork];
+
+    /// The configured rewarded list and the three the controller rotates through: each network first once.
+    static readonly string[] Lists = ["9+12+8+10+20", "9+11+10+8+12+20", "11+10+9+8+12+20", "10+9+11+8+12+20"];
 
     static readonly Gen<Op> AnOp = Gen.Frequency(
         (4, Gen.Const((Op)new Request())),
         (4, Gen.Int[1, 90].Select(f => (Op)new Wait(f))),
         (3, Gen.Const((Op)new Watch())),
         (3, Gen.Const((Op)new CloseNow())),
-        (2, Gen.Select(Gen.Int[0, 20], Gen.Bool).Select((i, e) => (Op)new Repeat(i, e))),
-        (1, Gen.OneOf(Gen.Const(0.0), Gen.Const(0.5), Gen.Const(1.0)).Select(r => (Op)new Fill(r))));
+        (2, Gen.Int[0, 40].Select(i => (Op)new Repeat(i))),
+        (2, Gen.Select(Gen.OneOf(Networks), Gen.OneOf(0.0, 0.5, 1.0)).Select((n, r) => (Op)new Fill(n, r))),
+        (1, Gen.OneOf(Lists).Select(l => (Op)new Priorities(l))));
+
+    /// Every callback that bears on a reward, as each network gave it, so it can be given again as it was.
+    sealed class Callbacks
+    {
+        public readonly List<(string said, Action again)> Seen = new();
+
+        public void Record(string said, Action again) => Seen.Add((said, again));
+    }
+
+    /// AdMob's rewarded-video events, by the number of the showing they belong to.
+    static void RecordAdmob(AdController controller, Callbacks callbacks)
+    {
+        var admob = controller.admobAds!;
+        var video = RewardBasedVideoAd.Instance;
+        video.OnAdRewarded += (_, r) => callbacks.Record($"admob rewarded #{r.Presentation}",
+            () => admob.HandleRewardBasedVideoRewarded(video, new Reward(r.Presentation, r.Type, r.Amount)));
+        video.OnAdClosed += (_, e) => callbacks.Record($"admob closed #{e.Presentation}",
+            () => admob.HandleRewardBasedVideoClosed(video, new AdEventArgs(e.Presentation)));
+    }
+
+    /// Unity Ads' finish of the rewarded placement, to the listener and to the result callback of the showing.
+    sealed class UnityRecorder(UnityAdListener unity, Callbacks callbacks) : IUnityAdsListener
+    {
+        public void OnUnityAdsReady(string placementId) { }
+        public void OnUnityAdsDidError(string message) { }
+        public void OnUnityAdsDidStart(string placementId) { }
+
+        public void OnUnityAdsDidFinish(string placementId, ShowResult showResult)
+        {
+            if (placementId != AdConstants.unityRewardedVideoID) return;
+            // Told before the showing's own result callback: the adapter's newest showing is the one ending.
+            int showing = unity.LastShowing;
+            callbacks.Record($"unity {showResult} #{showing}", () =>
+            {
+                unity.OnUnityAdsDidFinish(placementId, showResult);
+                unity.HandleShowResult(showing, showResult);
+            });
+        }
+    }
+
+    static void RecordUnity(AdController controller, Callbacks callbacks) =>
+        Advertisement.AddListener(new UnityRecorder(controller.unityAds!, callbacks));
+
+    /// The Audience Network's close of each rewarded video, caught as the adapter makes the video object.
+    sealed class AudienceRecorder(FacebookAdListener fb, Callbacks callbacks)
+    {
+        readonly HashSet<RewardedVideoAd> caught = new();
+
+        /// Call often: a video object is made when the last one closes or a load is asked for.
+        public void Catch()
+        {
+            if (fb.rewardedVideoAd is not { } video || !caught.Add(video) || video.RewardedVideoAdDidClose is not { } close) return;
+            int number = caught.Count;
+            video.RewardedVideoAdDidClose = () =>
+            {
+                callbacks.Record($"audience closed #{number}", close);
+                close();
+            };
+        }
+    }
 
     [Fact]
-    public void EveryVideoWatchedToItsEndPaysOnceAndNothingElsePays() =>
+    public void EveryVideoWatchedToItsEndPaysOnceWhicheverNetworkShowedItAndNothingElsePays() =>
         AnOp.Array[1, 30].Sample(ops =>
         {
             using var run = AdLayerRun.Start(testAds: "latency=0.3,video=2,countdown=0");
             Assert.True(run.RunUntilController());
             var host = run.Host;
+            host.RunFor(0.5f);
+            var controller = AdController.instance!;
             int paid = 0;
             AdController.gaveRewardMethod += () => paid++;
-            var earned = new HashSet<int>();
-            var seen = new List<(bool earned, int id)>();
-            var video = RewardBasedVideoAd.Instance;
-            video.OnAdRewarded += (_, r) => { earned.Add(r.Presentation); seen.Add((true, r.Presentation)); };
-            video.OnAdClosed += (_, e) => seen.Add((false, e.Presentation));
-            var admob = AdController.instance!.admobAds!;
+            var callbacks = new Callbacks();
+            RecordAdmob(controller, callbacks);
+            RecordUnity(controller, callbacks);
+            var audience = new AudienceRecorder(controller.fbAds!, callbacks);
             var network = TestAdNetwork.Of(host.Runtime);
-            host.RunFor(0.5f);
+            // Every showing of the run, whichever network's: the truth of what was watched to its end.
+            var shown = new HashSet<TestAdPresentation>();
+            void Look()
+            {
+                if (network.FullScreen is { } s) shown.Add(s);
+                audience.Catch();
+            }
+            Look();
 
             foreach (var op in ops)
             {
@@ -56,36 +136,44 @@ public sealed class RewardedVideoPropertyTests(ITestOutputHelper output)
                 {
                     case Request:
                         // A player can press nothing while a full-screen ad covers the game.
-                        if (network.FullScreen is null) AdController.instance!.ShowFullScreenAd(AdConstants.States.OnRewarded);
+                        if (network.FullScreen is null) controller.ShowFullScreenAd(AdConstants.States.OnRewarded);
+                        Look();
                         host.Step();
                         break;
                     case Wait w:
-                        host.Step(w.Frames);
+                        for (int i = 0; i < w.Frames; i++)
+                        {
+                            host.Step();
+                            Look();
+                        }
                         break;
                     case Watch:
-                        if (network.FullScreen is { } shown) host.RunUntil(() => shown.Completed || !shown.IsOpen, 5f);
+                        if (network.FullScreen is { } on) host.RunUntil(() => on.Completed || !on.IsOpen, 5f);
                         host.Step();
                         break;
                     case CloseNow:
                         if (GameObject.Find(TestAdScreens.CloseButtonName)?.GetComponent<Button>() is { } close) close.Press();
                         host.Step();
                         break;
-                    case Repeat r when seen.Count > 0:
-                        var (wasEarned, id) = seen[r.Which % seen.Count];
-                        if (r.Earned && wasEarned) admob.HandleRewardBasedVideoRewarded(video, new Reward(id, "coins", 1));
-                        else if (!r.Earned && !wasEarned) admob.HandleRewardBasedVideoClosed(video, new AdEventArgs(id));
+                    case Repeat r when callbacks.Seen.Count > 0:
+                        callbacks.Seen[r.Which % callbacks.Seen.Count].again();
                         break;
                     case Fill f:
-                        network.Channel(TestAdNetworks.Admob).Profile = network.Channel(TestAdNetworks.Admob).Profile with { FillRate = f.Rate };
+                        network.Channel(f.Network).Profile = network.Channel(f.Network).Profile with { FillRate = f.Rate };
+                        break;
+                    case Priorities p:
+                        AdConstants.onRewardedValues = p.List;
                         break;
                 }
+                Look();
             }
             // The player leaves whatever is on screen, and every grace runs out.
             if (GameObject.Find(TestAdScreens.CloseButtonName)?.GetComponent<Button>() is { } last) last.Press();
             host.RunFor((float)RewardLedger.CloseGraceSeconds + 0.5f);
 
-            Assert.Equal(earned.Count, paid);
+            int watched = shown.Count(s => s.Format == TestAdFormat.RewardedVideo && (s.Completed || s.Channel.Name == TestAdNetworks.AudienceNetwork));
+            Assert.True(watched == paid, $"{watched} videos watched to their end, {paid} paid; callbacks: {string.Join(", ", callbacks.Seen.Select(c => c.said))}");
             Assert.False(AdConstants.isRewardedAd);
             Assert.False(AdConstants.sawRewardedAd);
-        }, iter: 60, threads: 1, writeLine: output.WriteLine, print: ops => string.Join(" ", ops.Select(o => o.ToString())));
+        }, iter: 400, threads: 1, writeLine: output.WriteLine, print: ops => string.Join(" ", ops.Select(o => o.ToString())));
 }

@@ -77,28 +77,6 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
-    public void ThePadsFocusWalksTheRowIntoLevelsScrolledOutOfViewAndTheRowFollows()
-    {
-        using var game = Levels(p => p.SetInt(PrefKeys.TtlLevelsCmp, 20));
-        var m = Manager();
-        game.RunFor(2f);
-        var view = m.scrolRect!.GetComponent<RectTransform>()!.screenRect;
-        Rect At(int level) => m.Levels[level - 1]!.GetComponent<RectTransform>()!.screenRect;
-        Assert.False(view.Contains(At(1).center), "level 1 shows before the walk");
-
-        game.Runtime.Ui.Focus(m.Levels[20]!.GetComponentInChildren<Button>());
-        for (int level = 20; level >= 1; level--)
-        {
-            game.Input.TapButton(InputNames.UiLeft);
-            game.Step();
-            var focus = game.Runtime.Ui.NavigationFocus;
-            Assert.True(focus is not null && focus.transform.IsChildOf(m.Levels[level - 1]!.transform), $"the focus is on {focus?.gameObject.name}, not level {level}");
-            var at = At(level);
-            Assert.True(at.xMin >= view.xMin && at.xMax <= view.xMax, $"level {level} at {at} is outside {view}");
-        }
-    }
-
-    [Fact]
     public void StartingALevelStoresItMovesTheRotationOnAndReportsTheStart()
     {
         using var game = Levels(p => p.SetInt(PrefKeys.Env, 2));

@@ -121,25 +121,6 @@ public sealed class LevelEndTests
     }
 
     [Fact]
-    public void SurvivalDoubleCoinsCountUpOnTheSurvivalCard()
-    {
-        using var game = HeadlessGame.Start(seed: 3);
-        GameConstants.SurvivalMode = true;
-        game.Load(SceneNames.EveningRed);
-        Assert.True(game.RunUntil(() => GameController.Instance is { ISstart: true }, 10f));
-        var gc = GameController.Instance!;
-        GameConstants.CrashedJetsSM = 3;
-        gc.GameOver();
-        string classic = gc.coinsTxt!.text;
-        gc.coinsDoubleUpClick();
-        gc.showEarnedCoinsAfterAd();
-        Assert.Equal(80, game.Prefs.GetInt(PrefKeys.RewardCoins));
-        game.RunFor(2.1f);
-        Assert.Equal("80", gc.Coins!.text);
-        Assert.Equal(classic, gc.coinsTxt.text);
-    }
-
-    [Fact]
     public void LeavingTheEndScreenDropsAnOfferNotPaid()
     {
         using var w = new Won(4);

@@ -3,8 +3,8 @@ using Zarvek.Tests.Support;
 
 namespace Zarvek.Tests.Desktop;
 
-/// The local test network's creatives in the real window: a lost level's interstitial card, and the banner strip
-/// at the bottom once the card is closed.
+/// The local test network's creatives in the real window: a lost level's AdMob interstitial card, and the banner
+/// strip at the bottom once the card is closed. Unity Ads, first in the game-over list, never fills here.
 [Collection(WindowCollection.Name)]
 public sealed class TestAdWindowTests(XvfbFixture display) : IDisposable
 {
@@ -17,7 +17,7 @@ public sealed class TestAdWindowTests(XvfbFixture display) : IDisposable
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromMinutes(3));
 
     static readonly string[] LostLevel =
-        ["--scene", SceneNames.EveningRed, "--level", "3", "--preview-screen", "loss", "--fixed-step", "--test-ads", "latency=0.2", "--frames", "1200"];
+        ["--scene", SceneNames.EveningRed, "--level", "3", "--preview-screen", "loss", "--fixed-step", "--test-ads", "latency=0.2;unity:never-fill", "--frames", "1200"];
 
     [WindowFact]
     public void ALostLevelShowsATestInterstitialCardThatCanBeClosed()

@@ -23,6 +23,7 @@ public sealed partial class AdmobAdListener
         rewardedAd.Show();
         if (rewardedAd.IsLoaded()) return;   // the network could not put it on screen now
         ledger.Expect();
+        shownForRequest = AdController.instance?.RewardedRequest ?? 0;
         isAdmobRewardedAdLoaded = false;
         AdConstants.isRewardedAd = true;
         AdConstants.showAd = false;
@@ -71,6 +72,9 @@ public sealed partial class AdmobAdListener
         }
     }
 
+    /// The rewarded request the newest video was shown for.
+    int shownForRequest;
+
     void Settle(RewardLedger.Outcome outcome)
     {
         switch (outcome)
@@ -86,7 +90,7 @@ public sealed partial class AdmobAdListener
             case RewardLedger.Outcome.NoReward:
                 userCompletedRewardedVideo = false;
                 Log.Info("Admob rewarded video closed before its end: no reward");
-                if (AdController.instance is { } c) c.RewardNotEarned();
+                if (AdController.instance is { } c) c.RewardNotEarned(shownForRequest);
                 else AdConstants.isRewardedAd = false;
                 break;
         }

@@ -4,6 +4,7 @@ using Zarvek.Game.Ads.Networks;
 using Zarvek.Game.Analytics;
 using Zarvek.Game.Names;
 using Zarvek.Platform.Ads.Admob;
+using Zarvek.Platform.Ads.UnityAds;
 
 namespace Zarvek.Game.Scenes.Ads;
 
@@ -28,7 +29,9 @@ public static class AdControllerTemplate
         var fb = root.AddComponent<FacebookAdListener>();
         fb.adPosition = Zarvek.Platform.Ads.AudienceNetwork.AdPosition.BOTTOM;
         fb.bannerType = FacebookAdListener.BannerType.SMART_BANNER;
-        root.AddComponent<UnityAdListener>();
+        var unity = root.AddComponent<UnityAdListener>();
+        unity.adposition = BannerPosition.BOTTOM_CENTER;
+        unity.testMode = true;
         root.AddComponent<IronSourceAdListener>();
         root.AddComponent<ApplovinAdListener>();
         var controller = root.AddComponent<AdController>();

@@ -127,37 +127,6 @@ public sealed class ScrollRect : Component
         }
     }
 
-    /// Scrolls just far enough that <paramref name="child"/>, a widget inside the content, shows whole inside the
-    /// view with a small margin (its near edge first when it is larger than the view), staying within the content's
-    /// edges. The gamepad and the arrow keys use it to follow their focus into a part of the list not on screen.
-    public void ScrollIntoView(RectTransform child, float margin = 8f)
-    {
-        if (!HasContent || child.IsDestroyed) return;
-        var view = View;
-        view.Refresh();
-        child.Refresh();
-        if (!view.invertible) return;
-        var vr = view.LocalRect();
-        var cr = child.LocalRect();
-        var toView = child.toScreen * view.fromScreen;
-        var a = Vector2.Transform(new Vector2(cr.xMin, cr.yMin), toView);
-        var b = Vector2.Transform(new Vector2(cr.xMax, cr.yMax), toView);
-        var lo = Vector2.Min(a, b);
-        var hi = Vector2.Max(a, b);
-        var shift = new Vector2(horizontal ? Into(lo.X, hi.X, vr.xMin, vr.xMax, margin) : 0f,
-            vertical ? Into(lo.Y, hi.Y, vr.yMin, vr.yMax, margin) : 0f);
-        if (movementType != ScrollMovementType.Unrestricted) shift += Overshoot(shift);
-        velocityV = Vector2.Zero;
-        if (shift != Vector2.Zero) MoveContentBy(shift);
-
-        static float Into(float lo, float hi, float viewLo, float viewHi, float margin)
-        {
-            if (lo < viewLo + margin || hi - lo > viewHi - viewLo - 2f * margin) return viewLo + margin - lo;
-            if (hi > viewHi - margin) return viewHi - margin - hi;
-            return 0f;
-        }
-    }
-
     /// Moves the content by a distance in viewport units.
     void MoveContentBy(Vector2 viewDelta)
     {
