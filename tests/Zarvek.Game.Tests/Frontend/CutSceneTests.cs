@@ -8,9 +8,10 @@ namespace Zarvek.Game.Tests.Frontend;
 
 public sealed class CutSceneTests
 {
-    static HeadlessHost Level(int level = 3, bool survival = false, Action<PrefTable>? prefs = null, bool ads = false, bool showAds = false)
+    static HeadlessHost Level(int level = 3, bool survival = false, Action<PrefTable>? prefs = null, bool ads = false, bool showAds = false,
+        bool intros = true)
     {
-        var game = HeadlessGame.Start(intros: true, prefs: p =>
+        var game = HeadlessGame.Start(intros: intros, prefs: p =>
         {
             p.SetInt(PrefKeys.CLevel, level);
             prefs?.Invoke(p);
@@ -109,11 +110,13 @@ public sealed class CutSceneTests
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void AnInterstitialDueIsAskedForOnceAndTheFlagConsumed(bool due, int asked)
+    [InlineData(true, true, 1)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 1)]       // a run that skips the intros still gets the ad at the level's start
+    [InlineData(false, false, 0)]
+    public void AnInterstitialDueIsAskedForOnceAndTheFlagConsumed(bool due, bool intros, int asked)
     {
-        using var game = Level(ads: true, showAds: due);
+        using var game = Level(ads: true, showAds: due, intros: intros);
         var ads = SceneObject.FindObjectOfType<RecordingAds>()!;
         Assert.Equal(asked, ads.Asked.Count(s => s == Zarvek.Game.Ads.AdConstants.States.OnGameOver));
         Assert.False(GameConstants.showAds);

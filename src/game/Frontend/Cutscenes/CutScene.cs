@@ -43,7 +43,23 @@ public sealed partial class CutScene : Component
     {
         if (!IntroCutscenes.SkippedIn(GameRuntime.Require())) return;
         if (GamePlay) GamePlay.SetActive(true);
+        // The interstitial the last level's Next made due still comes at this level's start.
+        OfferDueInterstitial();
         gameObject.SetActive(false);
+    }
+
+    /// The full-screen ad slot the match's Next button armed for the start of the following level, offered once.
+    static void OfferDueInterstitial()
+    {
+        if (!GameConstants.showAds) return;
+        var ui = GameObject.FindWithTag(Tags.UI);
+        if (ui)
+        {
+            AdConstants.currentState = AdConstants.States.OnGameOver;
+            var ads = ui.GetComponent<AdController>();
+            if (ads) ads.ChangeState();
+        }
+        GameConstants.showAds = false;
     }
 
     protected override void Start()
@@ -57,17 +73,7 @@ public sealed partial class CutScene : Component
         bool survival = GameConstants.SurvivalMode;
         Playing = survival ? survivalCutScene : Pick(Cutscenes);
         CollectAudioSources();
-        if (GameConstants.showAds)
-        {
-            var ui = GameObject.FindWithTag(Tags.UI);
-            if (ui)
-            {
-                AdConstants.currentState = AdConstants.States.OnGameOver;
-                var ads = ui.GetComponent<AdController>();
-                if (ads) ads.ChangeState();
-            }
-            GameConstants.showAds = false;
-        }
+        OfferDueInterstitial();
         if (!Playing)
         {
             // Nothing to show (no cut-scene of this kind in the scene): the match starts at once rather than
