@@ -125,13 +125,23 @@ internal static class GameLauncher
         while (bot.Outcome is null && !stop.IsCancellationRequested && !host.Runtime.QuitRequested &&
                (options.Frames == 0 || frames < options.Frames) && host.Time.time < limit)
         {
-            host.Step();
+            StepHeadless(host, stop);
             frames++;
         }
         host.Runtime.Shutdown();
         if (bot.Outcome is { } outcome) stdout.WriteLine(Autoplay.Describe(outcome));
         else stdout.WriteLine($"Level {GameController.Instance?.CurrentLevel}: not over after {host.Time.time:0.0} s of play");
         return Ended(host.Runtime);
+    }
+
+    /// One simulated frame. A web peer (the ad configuration's server) answers in real time while the frames run as
+    /// fast as they go, so the frame waits for the answers on their way, each within its own time limit: a run
+    /// with a server plays the same on a fast machine as on a slow one.
+    static void StepHeadless(HeadlessHost host, CancellationToken stop)
+    {
+        if (host.Runtime.Services.Get<WebRequests>() is { } web)
+            while (web.InFlight > 0 && !stop.IsCancellationRequested) web.WaitForAll(TimeSpan.FromMilliseconds(100));
+        host.Step();
     }
 
     /// A run whose progress could not all be saved ends with a failure, whatever it played; the store has said
@@ -192,7 +202,7 @@ internal static class GameLauncher
         int frames = 0;
         while (!stop.IsCancellationRequested && !host.Runtime.QuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
-            host.Step();
+            StepHeadless(host, stop);
             frames++;
         }
         host.Runtime.Shutdown();

@@ -23,6 +23,5 @@ public static class TemplateCatalog
         PropTemplates.RegisterAll(templates);
         AdControllerTemplate.Register(templates);
         AlertDialogTemplate.Register(templates);
-        RateDialogTemplate.Register(templates);
     }
 }

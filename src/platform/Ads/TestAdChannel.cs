@@ -66,6 +66,8 @@ public sealed class TestAdChannel
         Presentations++;
         var shown = new TestAdPresentation(this, format, unitId, network.NextPresentationId(), listener);
         network.FullScreen = shown;
+        // Said in the log too, so a run without a window tells which network showed what.
+        network.Runtime.Log.Info($"Test ad on screen: {Look.DisplayName} {(format == TestAdFormat.RewardedVideo ? "rewarded video" : "interstitial")} ({unitId})");
         TestAdScreens.Show(shown);
         shown.Opened();
         return shown;

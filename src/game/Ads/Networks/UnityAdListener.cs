@@ -105,6 +105,7 @@ public sealed class UnityAdListener : Component, IUnityAdsListener
                 if (!AdConstants.isRewardedAd) return;
                 AdConstants.sawRewardedAd = true;
                 AdConstants.isRewardedAd = false;
+                Log.Info("Unity Ads reward given");
                 if (AdController.instance is { } controller) controller.GaveReward();
                 break;
             case RewardLedger.Outcome.NoReward when showing == ledger.Newest:
