@@ -7,11 +7,19 @@ namespace Zarvek.Desktop.Os;
 /// for at a time; what else is installed is never read.
 public sealed class DesktopEntryPackages : IInstalledPackages
 {
+    readonly Func<IEnumerable<string>> directories;
+
+    /// The user's and the system's application directories, as the desktop's settings name them.
+    public DesktopEntryPackages() : this(ApplicationDirectories) { }
+
+    /// The given application directories, looked at afresh for each question.
+    public DesktopEntryPackages(Func<IEnumerable<string>> directories) => this.directories = directories;
+
     public bool IsInstalled(string packageId)
     {
         // An id is a file name: anything that could leave the directory is no id.
         if (packageId.Length == 0 || packageId.IndexOfAny(['/', '\\', '\0']) >= 0 || packageId is "." or "..") return false;
-        foreach (var dir in ApplicationDirectories())
+        foreach (var dir in directories())
         {
             try
             {

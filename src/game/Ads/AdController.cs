@@ -61,6 +61,7 @@ public partial class AdController : Component
     public GameObject? bannerType, fbBannerType, isBannerType;
     public BannerAdPriority bannerAdPriority = BannerAdPriority.DEFAULT;
     public string? defaultBannerAdPriority;
+    public Rating.InappReviewManager? inappReviewManager;
 
     /// How long after its creation the controller asks for the next scene.
     public const float NextSceneDelay = 1f;
@@ -75,6 +76,7 @@ public partial class AdController : Component
         fbAds = GetComponent<FacebookAdListener>();
         isAds = GetComponent<IronSourceAdListener>();
         alAds = GetComponent<ApplovinAdListener>();
+        inappReviewManager = GetComponent<Rating.InappReviewManager>();
         defaultBannerAdPriority = AdConstants.bannerPriority;
         AdConstants.bannerPriority = PresetBannerList(bannerAdPriority, defaultBannerAdPriority);
     }

@@ -74,5 +74,41 @@ public static class StoreLinks
 
     /// The store's app-details deep link for a package id.
     public static string DeepLink(string packageId) =>
-        $"{DeepLinkScheme}://details?{IdKey}={Uri.EscapeDataString(packageId)}";
+        $"{DeepLinkScheme}://{DeepLinkHost}?{IdKey}={Uri.EscapeDataString(packageId)}";
+
+    public const string DeepLinkHost = "details";
+
+    /// Opens a store deep link ("market://details?id=...") the desktop way: as the store's web page for the
+    /// link's package id, checked and escaped afresh. Nothing is opened for a link of another form or an id that
+    /// is empty or malformed; the log says why. Returns whether the page was handed to the opener.
+    public static bool OpenDeepLink(string? link)
+    {
+        if (!TryReadDeepLink(link, out var packageId))
+        {
+            Log.Warning($"Store link refused (not a {DeepLinkScheme}://{DeepLinkHost} link with an id): {Shorten(link)}");
+            return false;
+        }
+        return OpenStorePage(packageId);
+    }
+
+    /// The package id of a store deep link: the first "id" of its query, unescaped. False for anything else, and
+    /// for a link without an id.
+    public static bool TryReadDeepLink(string? link, out string packageId)
+    {
+        packageId = "";
+        if (string.IsNullOrWhiteSpace(link) || link.Length > 2048) return false;
+        if (!Uri.TryCreate(link.Trim(), UriKind.Absolute, out var uri)) return false;
+        if (!string.Equals(uri.Scheme, DeepLinkScheme, StringComparison.OrdinalIgnoreCase)) return false;
+        if (!string.Equals(uri.Host, DeepLinkHost, StringComparison.OrdinalIgnoreCase)) return false;
+        var query = uri.Query.StartsWith('?') ? uri.Query[1..] : uri.Query;
+        foreach (var pair in query.Split('&'))
+        {
+            int eq = pair.IndexOf('=');
+            if (eq < 0 || pair[..eq] != IdKey) continue;
+            try { packageId = Uri.UnescapeDataString(pair[(eq + 1)..]); }
+            catch (UriFormatException) { return false; }
+            return packageId.Length > 0;
+        }
+        return false;
+    }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Zarvek.Game.Ads.Promotion;
+using Zarvek.Game.Ads.Rating;
 using Zarvek.Game.Combat.ActionCamera;
 using Zarvek.Game.Combat.Rig;
 using Zarvek.Game.Match;
@@ -6,10 +8,11 @@ using Zarvek.Game.Match;
 namespace Zarvek.Game.Diagnostics;
 
 /// What an automated window run waits for before it takes its screenshot.
-public enum ScreenshotMoment { Play, Panel, Scene, Pressed, Scope, ActionCam, Impact, ViewBack }
+public enum ScreenshotMoment { Play, Panel, Scene, Pressed, Scope, ActionCam, Impact, ViewBack, RateStars, CrossPromo }
 
 /// When an automated window run takes its screenshot: once play has begun ("play"), once one of the match's
-/// screens is shown ("panel:win"), once a scene is the one running ("scene:Demo"), once every --press is done
+/// screens is shown ("panel:win"), once the ad layer's star-rating dialog or cross-promotion panel is
+/// ("panel:stars", "panel:crosspromo"), once a scene is the one running ("scene:Demo"), once every --press is done
 /// ("pressed"), once the player looks through the scope ("scope", with the bot playing), once the action camera has
 /// the screen before a hit ("actioncam", chasing the bullet or waiting for it), once it has it after a hit
 /// ("impact"), or once the player's view is back after it had the screen ("viewback"); optionally some
@@ -26,6 +29,14 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
     public const string ImpactName = "impact";
     public const string ViewBackName = "viewback";
 
+    /// The ad layer's own screens, which open over any scene, with or without a match.
+    static readonly (string Name, ScreenshotMoment Moment)[] AdPanels =
+    [
+        ("stars", ScreenshotMoment.RateStars), ("crosspromo", ScreenshotMoment.CrossPromo),
+    ];
+
+    static string PanelNames => string.Join(", ", ScreenPreview.Names.Concat(AdPanels.Select(p => p.Name)));
+
     static readonly (string Name, ScreenshotMoment Moment)[] Plain =
     [
         (PlayName, ScreenshotMoment.Play), (PressedName, ScreenshotMoment.Pressed), (ScopeName, ScreenshotMoment.Scope),
@@ -33,7 +44,7 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
     ];
 
     /// The forms, for usage lines and error messages.
-    public static string Forms => $"{PlayName}, {PanelPrefix}NAME ({string.Join(", ", ScreenPreview.Names)}), {ScenePrefix}NAME, {PressedName} (every --press done), {ScopeName} (looking through the scope), {ActionCamName} (the action camera has the screen before a hit), {ImpactName} (it has it after a hit) or {ViewBackName} (the player's view is back after it), each optionally +SECONDS";
+    public static string Forms => $"{PlayName}, {PanelPrefix}NAME ({PanelNames}), {ScenePrefix}NAME, {PressedName} (every --press done), {ScopeName} (looking through the scope), {ActionCamName} (the action camera has the screen before a hit), {ImpactName} (it has it after a hit) or {ViewBackName} (the player's view is back after it), each optionally +SECONDS";
 
     /// Reads "play", "panel:NAME", "scene:NAME", "pressed" or "scope", each optionally followed by "+SECONDS".
     public static bool TryParse(string? text, IReadOnlyCollection<string> scenes, out ScreenshotCondition? condition, out string error)
@@ -63,9 +74,16 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
         if (body.StartsWith(PanelPrefix, StringComparison.OrdinalIgnoreCase))
         {
             var name = body[PanelPrefix.Length..];
+            foreach (var (adName, adMoment) in AdPanels)
+            {
+                if (!string.Equals(name.Trim(), adName, StringComparison.OrdinalIgnoreCase)) continue;
+                condition = new ScreenshotCondition(adMoment, default, "", delay);
+                error = "";
+                return true;
+            }
             if (!ScreenPreview.TryParse(name, out var panel))
             {
-                error = $"the panels are {string.Join(", ", ScreenPreview.Names)}, not '{name.Trim()}'";
+                error = $"the panels are {PanelNames}, not '{name.Trim()}'";
                 return false;
             }
             condition = new ScreenshotCondition(ScreenshotMoment.Panel, panel, "", delay);
@@ -96,6 +114,7 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
         {
             ScreenshotMoment.Panel => PanelPrefix + ScreenPreview.NameOf(Panel),
             ScreenshotMoment.Scene => ScenePrefix + Scene,
+            ScreenshotMoment.RateStars or ScreenshotMoment.CrossPromo => PanelPrefix + Array.Find(AdPanels, p => p.Moment == Moment).Name,
             _ => Array.Find(Plain, p => p.Moment == Moment).Name,
         };
         return DelaySeconds > 0f ? what + "+" + DelaySeconds.ToString(CultureInfo.InvariantCulture) : what;
@@ -136,6 +155,10 @@ public sealed record ScreenshotCondition(ScreenshotMoment Moment, PreviewScreen 
                     return true;
                 return false;
             }
+            case ScreenshotMoment.RateStars:
+                return SceneObject.FindObjectOfType<NativeAndroidRateDialogListener>() is { } dialog && dialog && dialog.isActiveAndEnabled;
+            case ScreenshotMoment.CrossPromo:
+                return CrossPromoScript.instance is { cpWidget: { } panel } && panel && panel.activeInHierarchy;
             case ScreenshotMoment.Scene:
                 return !runtime.Scenes.IsLoading && runtime.Scenes.Active.name == Scene;
             case ScreenshotMoment.Pressed:

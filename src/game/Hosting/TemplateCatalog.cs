@@ -23,5 +23,6 @@ public static class TemplateCatalog
         PropTemplates.RegisterAll(templates);
         AdControllerTemplate.Register(templates);
         AlertDialogTemplate.Register(templates);
+        RateDialogTemplate.Register(templates);
     }
 }

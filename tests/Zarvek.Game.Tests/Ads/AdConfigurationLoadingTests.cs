@@ -24,7 +24,7 @@ public sealed class AdConfigurationLoadingTests
     /// The packaged document's values (and not the server's).
     static void AssertPackagedConfiguration()
     {
-        Assert.Equal(("6+5+1+2+3+21", "1+2+3+21", "9+12+8+10+20"), (AdConstants.onGameoverValues, AdConstants.onMainMenuValues, AdConstants.onRewardedValues));
+        Assert.Equal(("6+5+1+2+3+25+21", "1+2+3+25+21", "9+12+8+10+20"), (AdConstants.onGameoverValues, AdConstants.onMainMenuValues, AdConstants.onRewardedValues));
         Assert.Equal((1, 1, 10f, 1), (AdConstants.adSwitch, AdConstants.moreGamesPreferenceItem, AdConstants.timeToDelayAds, AdConstants.shouldBannerShowInMatch));
         Assert.Equal("com.zarvek.jetstrike", AdConstants.packageName);
     }

@@ -141,7 +141,7 @@ public sealed class AdControllerTests
             Controller.ShowFullScreenAd(States.OnGameOver);
             lists.Add(AdConstants.onGameoverValues);
         }
-        Assert.Equal(["6+5+1+2+3+21", "6+2+5+1+3+4+25+21", "2+5+1+25+6+3+4+21", "1+5+6+2+3+4+25+21", "6+2+5+1+3+4+25+21"], lists);
+        Assert.Equal(["6+5+1+2+3+25+21", "6+2+5+1+3+4+25+21", "2+5+1+25+6+3+4+21", "1+5+6+2+3+4+25+21", "6+2+5+1+3+4+25+21"], lists);
     }
 
     [Theory]

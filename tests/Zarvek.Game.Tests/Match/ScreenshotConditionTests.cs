@@ -23,6 +23,8 @@ public sealed class ScreenshotConditionTests
     [InlineData("actioncam+0.1", ScreenshotMoment.ActionCam, "", 0.1f, "actioncam+0.1")]
     [InlineData("Impact", ScreenshotMoment.Impact, "", 0f, "impact")]
     [InlineData("viewback+2", ScreenshotMoment.ViewBack, "", 2f, "viewback+2")]
+    [InlineData("panel:Stars+0.5", ScreenshotMoment.RateStars, "", 0.5f, "panel:stars+0.5")]
+    [InlineData("panel:crosspromo", ScreenshotMoment.CrossPromo, "", 0f, "panel:crosspromo")]
     public void ConditionsAreReadAndWrittenBackAsOnTheCommandLine(string text, ScreenshotMoment moment, string name, float delay, string written)
     {
         var c = Parse(text);
@@ -35,7 +37,7 @@ public sealed class ScreenshotConditionTests
     [Theory]
     [InlineData("", "it needs play, panel:NAME")]
     [InlineData("played", "it needs play")]
-    [InlineData("panel:", "the panels are pause, loss, win, gift, rate, survival, not ''")]
+    [InlineData("panel:", "the panels are pause, loss, win, gift, rate, survival, stars, crosspromo, not ''")]
     [InlineData("scene:demo", "there is no scene \"demo\"")]
     [InlineData("play+-1", "not '-1'")]
     [InlineData("play+", "not ''")]

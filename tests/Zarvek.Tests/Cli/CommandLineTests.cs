@@ -37,7 +37,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--scene", "A", "--scene", "B" }, "--scene")]
     [InlineData(new[] { "--preview-screen", "credits" }, "--preview-screen needs one of pause, loss, win, gift, rate, survival, not 'credits'")]
     [InlineData(new[] { "--screenshot-when", "later", "--screenshot", "a.png" }, "--screenshot-when: it needs play, panel:NAME")]
-    [InlineData(new[] { "--screenshot-when", "panel:credits", "--screenshot", "a.png" }, "--screenshot-when: the panels are pause, loss, win, gift, rate, survival, not 'credits'")]
+    [InlineData(new[] { "--screenshot-when", "panel:credits", "--screenshot", "a.png" }, "--screenshot-when: the panels are pause, loss, win, gift, rate, survival, stars, crosspromo, not 'credits'")]
     [InlineData(new[] { "--screenshot-when", "scene:Nowhere", "--screenshot", "a.png" }, "--screenshot-when: there is no scene \"Nowhere\"")]
     [InlineData(new[] { "--screenshot-when", "play+soon", "--screenshot", "a.png" }, "--screenshot-when: the seconds after '+' must be a number such as 0.5, not 'soon'")]
     [InlineData(new[] { "--screenshot-when", "play" }, "--screenshot-when needs --screenshot FILE to write to")]

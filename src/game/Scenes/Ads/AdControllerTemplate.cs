@@ -1,6 +1,7 @@
 using Zarvek.Game.Ads;
 using Zarvek.Game.Ads.Callbacks;
 using Zarvek.Game.Ads.Networks;
+using Zarvek.Game.Ads.Rating;
 using Zarvek.Game.Analytics;
 using Zarvek.Game.Names;
 using Zarvek.Platform.Ads.Admob;
@@ -9,7 +10,7 @@ using Zarvek.Platform.Ads.UnityAds;
 namespace Zarvek.Game.Scenes.Ads;
 
 /// The "AdController" template: on one root tagged "UI", the controller, the five network adapters, the callback
-/// manager, the ad layer's reporter and the banner placeholders on a banner canvas that is switched off at start.
+/// manager, the ad layer's reporter, the review hook, the cross-promotion with its panel and the banner placeholders on a banner canvas that is switched off at start.
 public static class AdControllerTemplate
 {
     public const string BannerCanvasName = "bannerCanvas";
@@ -40,6 +41,8 @@ public static class AdControllerTemplate
         controller.bannerAdPriority = AdController.BannerAdPriority.DEFAULT;
         root.AddComponent<PluginCallBackManager>();
         root.AddComponent<HalvoAnalysisManager>();
+        root.AddComponent<InappReviewManager>();
+        CrossPromoPanel.AddTo(root);
 
         var banners = root.AddComponent<BannerAdsManager>();
         banners.adController = controller;
