@@ -183,7 +183,9 @@ public static class PromoPictures
         // The patrol boat with its wake.
         var boat = new Vector2(560f, 290f);
         float wake = Painter.Polygon(p, [boat + new Vector2(-60f, 8f), boat + new Vector2(-330f, -4f), boat + new Vector2(-330f, 40f)]);
-        col = Painter.Layer(col, new Color(1f, 1f, 1f, 0.45f), Painter.Coverage(wake / px));
+        // The foam thins out behind the boat.
+        float foam = 0.5f * Mathf.Clamp01((p.X - (boat.X - 330f)) / 240f);
+        col = Painter.Layer(col, new Color(1f, 1f, 1f, foam), Painter.Coverage(wake / px));
         float hull = Painter.Polygon(p, [boat + new Vector2(-70f, -8f), boat + new Vector2(110f, -8f), boat + new Vector2(70f, 18f), boat + new Vector2(-60f, 18f)]);
         col = Painter.Layer(col, Color.Hex(0xF4F4F0), Painter.Coverage(hull / px));
         col = Painter.Layer(col, Color.Hex(0xF07818), Painter.Coverage(MathF.Max(hull, MathF.Abs(p.Y - boat.Y - 4f) - 3f) / px));
