@@ -2,6 +2,8 @@ using Xunit.Abstractions;
 using CsCheck;
 using Zarvek.Game.Ads;
 using Zarvek.Game.Ads.Networks;
+using Zarvek.Game.Ads.Promotion;
+using Zarvek.Game.Scenes.Ads;
 using Zarvek.Game.Tests.Ads.Support;
 using Zarvek.Platform;
 using Zarvek.Platform.Ads;
@@ -17,7 +19,7 @@ namespace Zarvek.Game.Tests.Ads;
 /// network, videos watched or closed early, time passing, and any network's callbacks delivered again late.
 /// However the sequence goes, every video watched to its end pays once, whichever network showed it, and nothing
 /// else pays; only an Audience Network video pays once when closed, watched to its end or not, as that network's
-/// adapter is meant to.
+/// adapter is meant to, and so does a cross-promotion shown in a video's place.
 public sealed class RewardedVideoPropertyTests(ITestOutputHelper output)
 {
     public abstract record Op;
@@ -33,8 +35,10 @@ public sealed class RewardedVideoPropertyTests(ITestOutputHelper output)
     /// The networks with rewarded videos. Their codes are 10 (AdMob), 9 (Unity Ads) and 11 (Audience Network).
     static readonly string[] Networks = [TestAdNetworks.Admob, TestAdNetworks.UnityAds, TestAdNetworks.AudienceNetwork];
 
-    /// The configured rewarded list and the three the controller rotates through: each network first once.
-    static readonly string[] Lists = ["9+12+8+10+20", "9+11+10+8+12+20", "11+10+9+8+12+20", "10+9+11+8+12+20"];
+    /// The configured rewarded list and the three the controller rotates through (each network first once), and
+    /// two with the game's own cross-promotion (code 25) as a rewarded placement.
+    static readonly string[] Lists =
+        ["9+12+8+10+20", "9+11+10+8+12+20", "11+10+9+8+12+20", "10+9+11+8+12+20", "25+10+9+11+20", "11+25+10+9+20"];
 
     static readonly Gen<Op> AnOp = Gen.Frequency(
         (4, Gen.Const((Op)new Request())),
@@ -42,7 +46,7 @@ public sealed class RewardedVideoPropertyTests(ITestOutputHelper output)
         (3, Gen.Const((Op)new Watch())),
         (3, Gen.Const((Op)new CloseNow())),
         (2, Gen.Int[0, 40].Select(i => (Op)new Repeat(i))),
-        (2, Gen.Select(Gen.OneOf(Networks), Gen.OneOf(0.0, 0.5, 1.0)).Select((n, r) => (Op)new Fill(n, r))),
+        (2, Gen.Select(Gen.OneOf([.. Networks, TestAdNetworks.CrossPromotion]), Gen.OneOf(0.0, 0.5, 1.0)).Select((n, r) => (Op)new Fill(n, r))),
         (1, Gen.OneOf(Lists).Select(l => (Op)new Priorities(l))));
 
     /// Every callback that bears on a reward, as each network gave it, so it can be given again as it was.
@@ -120,13 +124,23 @@ public sealed class RewardedVideoPropertyTests(ITestOutputHelper output)
             RecordAdmob(controller, callbacks);
             RecordUnity(controller, callbacks);
             var audience = new AudienceRecorder(controller.fbAds!, callbacks);
+            var promo = controller.GetComponent<CrossPromoScript>()!;
             var network = TestAdNetwork.Of(host.Runtime);
-            // Every showing of the run, whichever network's: the truth of what was watched to its end.
+            // Every showing of the run, whichever network's, and every promotion: the truth of what was watched.
             var shown = new HashSet<TestAdPresentation>();
+            var promoted = new HashSet<int>();
             void Look()
             {
                 if (network.FullScreen is { } s) shown.Add(s);
+                if (promo.ShowingOnScreen != 0 && promoted.Add(promo.ShowingOnScreen))
+                    callbacks.Record($"promotion closed #{promo.ShowingOnScreen}", promo.closeAd);
                 audience.Catch();
+            }
+            bool Covered() => network.FullScreen is not null || promo.ShowingOnScreen != 0;
+            void Close()
+            {
+                foreach (var name in new[] { TestAdScreens.CloseButtonName, CrossPromoPanel.CloseButtonName })
+                    if (GameObject.Find(name)?.GetComponent<Button>() is { } close) close.Press();
             }
             Look();
 
@@ -136,7 +150,7 @@ public sealed class RewardedVideoPropertyTests(ITestOutputHelper output)
                 {
                     case Request:
                         // A player can press nothing while a full-screen ad covers the game.
-                        if (network.FullScreen is null) controller.ShowFullScreenAd(AdConstants.States.OnRewarded);
+                        if (!Covered()) controller.ShowFullScreenAd(AdConstants.States.OnRewarded);
                         Look();
                         host.Step();
                         break;
@@ -152,7 +166,7 @@ public sealed class RewardedVideoPropertyTests(ITestOutputHelper output)
                         host.Step();
                         break;
                     case CloseNow:
-                        if (GameObject.Find(TestAdScreens.CloseButtonName)?.GetComponent<Button>() is { } close) close.Press();
+                        Close();
                         host.Step();
                         break;
                     case Repeat r when callbacks.Seen.Count > 0:
@@ -168,10 +182,11 @@ public sealed class RewardedVideoPropertyTests(ITestOutputHelper output)
                 Look();
             }
             // The player leaves whatever is on screen, and every grace runs out.
-            if (GameObject.Find(TestAdScreens.CloseButtonName)?.GetComponent<Button>() is { } last) last.Press();
+            Close();
             host.RunFor((float)RewardLedger.CloseGraceSeconds + 0.5f);
 
-            int watched = shown.Count(s => s.Format == TestAdFormat.RewardedVideo && (s.Completed || s.Channel.Name == TestAdNetworks.AudienceNetwork));
+            int watched = shown.Count(s => s.Format == TestAdFormat.RewardedVideo && (s.Completed || s.Channel.Name == TestAdNetworks.AudienceNetwork))
+                + promoted.Count;
             Assert.True(watched == paid, $"{watched} videos watched to their end, {paid} paid; callbacks: {string.Join(", ", callbacks.Seen.Select(c => c.said))}");
             Assert.False(AdConstants.isRewardedAd);
             Assert.False(AdConstants.sawRewardedAd);

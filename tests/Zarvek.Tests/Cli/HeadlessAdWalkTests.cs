@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Zarvek.Game.Ads;
 using Zarvek.Game.Ads.Networks;
 using Zarvek.Game.Names;
+using Zarvek.Game.Scenes.Ads;
 using Zarvek.Game.Tests.Ads.Support;
 using Zarvek.Tests.Support;
 
@@ -70,13 +71,14 @@ public sealed class HeadlessAdWalkTests : IAsyncLifetime
     }
 
     [Fact]
-    public void AGameOverWalkWithNoNetworkFillingReachesTheCrossPromotion()
+    public void AGameOverWalkWithNoNetworkFillingEndsAtTheCrossPromotion()
     {
-        var run = Headless("latency=0.2;never-fill;crosspromo:fill=1", "--preview-screen", "loss");
-        int[] walked = Walked(run.Stderr, "Preview of the loss screen");
-        // Every network's code passed over, none of their ads shown, and the game's own promotion tried.
-        Assert.Equal([1, 2, 6, 3, 4, 25], walked.Take(6));
+        var run = Headless("latency=0.2;never-fill;crosspromo:fill=1", "--preview-screen", "loss", "--press", CrossPromoPanel.CloseButtonName);
+        // Every network's code passed over, none of their ads shown, and the game's own promotion shown in their
+        // place: the closing code is never reached, and the promotion's panel is there to be closed.
+        Assert.Equal([1, 2, 6, 3, 4, 25], Walked(run.Stderr, "Preview of the loss screen"));
         Assert.Contains(UnityAdListener.VideoNotReady, run.Stderr);
-        Assert.DoesNotContain("Test ad on screen", run.Stderr.Replace("Test ad on screen: Cross-promotion", ""));
+        Assert.DoesNotContain("Test ad on screen", run.Stderr);
+        Assert.Contains($"Pressing \"{CrossPromoPanel.CloseButtonName}\"", run.Stderr);
     }
 }
