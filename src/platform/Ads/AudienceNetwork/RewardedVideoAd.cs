@@ -2,11 +2,8 @@ namespace Zarvek.Platform.Ads.AudienceNetwork;
 
 /// One rewarded video for a placement, without server-side reward data: load it, show it once it has loaded, and
 /// hear when it played to its end, when it closed and when its screen went away.
-public sealed class RewardedVideoAd : AudienceAd, TestAdPresentation.Listener
+public sealed class RewardedVideoAd : FullScreenAd
 {
-    bool loaded;
-    TestAdPresentation? shown;
-
     public RewardedVideoAd(string placementId) : base(placementId, TestAdFormat.RewardedVideo) { }
 
     public Action? RewardedVideoAdDidLoad { get; set; }
@@ -22,53 +19,14 @@ public sealed class RewardedVideoAd : AudienceAd, TestAdPresentation.Listener
     public Action? RewardedVideoAdActivityDestroyed { get; set; }
 
     private protected override string Kind => "rewarded video";
+    private protected override Action? Loaded => RewardedVideoAdDidLoad;
+    private protected override Action<string>? Failed => RewardedVideoAdDidFailWithError;
+    private protected override Action? Impression => RewardedVideoAdWillLogImpression;
+    private protected override Action? Click => RewardedVideoAdDidClick;
 
-    public bool IsOnScreen => shown is { IsOpen: true };
+    private protected override void OnRewarded() => Tell(RewardedVideoAdComplete);
 
-    public void LoadAd()
-    {
-        if (IsDisposed || IsOnScreen) return;
-        loaded = false;
-        StartLoad(Answered);
-    }
-
-    void Answered(TestAdLoadResult result)
-    {
-        if (IsDisposed) return;
-        if (!result.Filled)
-        {
-            Tell(RewardedVideoAdDidFailWithError, result.Error);
-            return;
-        }
-        loaded = true;
-        Tell(RewardedVideoAdDidLoad);
-    }
-
-    public bool IsValid() => loaded && !IsDisposed;
-
-    /// Plays the loaded video; false when it has not loaded, or another full-screen ad is on screen.
-    public bool Show()
-    {
-        if (!IsValid()) return false;
-        var p = Channel.PresentFullScreen(TestAdFormat.RewardedVideo, PlacementId, this);
-        if (p is null) return false;
-        loaded = false;
-        shown = p;
-        return true;
-    }
-
-    public override void Dispose()
-    {
-        if (!IsDisposed && IsOnScreen)
-            Channel.Network.Runtime.Log.Warning($"Audience Network rewarded video {PlacementId} released while on screen: its close will not be told");
-        base.Dispose();
-    }
-
-    void TestAdPresentation.Listener.Opened(TestAdPresentation p) => Tell(RewardedVideoAdWillLogImpression);
-    void TestAdPresentation.Listener.Clicked(TestAdPresentation p) => Tell(RewardedVideoAdDidClick);
-    void TestAdPresentation.Listener.Rewarded(TestAdPresentation p) => Tell(RewardedVideoAdComplete);
-
-    void TestAdPresentation.Listener.Closed(TestAdPresentation p)
+    private protected override void OnClosed()
     {
         Tell(RewardedVideoAdDidClose);
         Tell(RewardedVideoAdActivityDestroyed);
