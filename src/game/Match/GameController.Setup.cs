@@ -73,6 +73,9 @@ public sealed partial class GameController
         {
             SetShown(TargetUI, false);
             SetShown(TutorialPlane, true);
+            // The lesson's hints take the intro overlay's place: the cut-scene's end has just shown it, and left
+            // up it would sit under the hints, its title behind the first one, until play begins.
+            SetShown(Tutorial, false);
             StartSwipeTutorial();
         }
         else

@@ -82,6 +82,30 @@ public sealed class CutSceneTests
     }
 
     [Fact]
+    public void OnTheFirstLevelTheLessonsHintsShowWithoutTheIntroOverlayUnderThem()
+    {
+        using var game = Level(level: 1);
+        Assert.True(game.RunUntil(() => GameController.Instance is { tutorialCheck: true }, 20f));
+        game.Step();
+        var gc = GameController.Instance!;
+        Assert.True(gc.NextTut1!.activeSelf);
+        Assert.False(gc.Tutorial!.activeSelf);
+        // Nor does it come back while the lesson goes on.
+        game.RunFor(3f);
+        Assert.False(gc.Tutorial.activeSelf);
+    }
+
+    [Fact]
+    public void OnOtherLevelsTheIntroOverlayShowsWhenTheIntroEndsUntilPlayBegins()
+    {
+        using var game = Level(level: 3);
+        Assert.True(game.RunUntil(() => GameController.Instance is { } gc && gc.Tutorial!.activeSelf, 20f));
+        Assert.False(GameController.Instance!.ISstart);
+        Assert.True(game.RunUntil(() => GameController.Instance!.ISstart, 3f));
+        Assert.False(GameController.Instance!.Tutorial!.activeSelf);
+    }
+
+    [Fact]
     public void SkipEndsTheIntroAtOnce()
     {
         using var game = Level();
