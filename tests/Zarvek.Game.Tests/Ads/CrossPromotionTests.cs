@@ -80,6 +80,28 @@ public sealed class CrossPromotionTests
     }
 
     [Fact]
+    public void NoPromotionOpensUnderANetworksFullScreenAdStillOnScreen()
+    {
+        using var run = Ready();
+        // The pause's main-menu button showed an interstitial; the main menu's own moment follows at once.
+        AdConstants.currentState = States.OnMainMenu;
+        AdConstants.showAd = true;
+        AdController.instance!.ShowAd(1);
+        var ad = TestAdNetwork.Of(run.Host.Runtime).FullScreen;
+        Assert.True(ad is { IsOpen: true });
+        AdConstants.showAd = true;
+        AdController.instance.ShowAd(25);
+        Assert.False(PanelOpen);
+        Assert.True(AdConstants.showAd);
+
+        // Once the player has closed that ad, the next moment may show our promotion.
+        ad!.Close();
+        run.Host.Step(2);
+        AdController.instance.ShowAd(25);
+        Assert.True(PanelOpen);
+    }
+
+    [Fact]
     public void AShownPromotionFillsThePanelAndWrapsTheOrderAfterTheLast()
     {
         using var run = Ready("AB");

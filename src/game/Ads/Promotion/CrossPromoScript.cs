@@ -66,6 +66,9 @@ public sealed class CrossPromoScript : Component, ICrossPromotion
         if (count == 0) return false;
         // One promotion at a time: a second request while one is on the panel leaves it there.
         if (onScreen != 0) return false;
+        // Nor over a network's full-screen ad: the moment that follows one (the main menu after the pause's ad)
+        // would otherwise open the panel under the ad still on screen.
+        if (NetworkAdOnScreen()) return false;
         if (creatives is not null && !creatives.IsLoaded)
         {
             creatives.Load();
@@ -82,6 +85,9 @@ public sealed class CrossPromoScript : Component, ICrossPromotion
         closeAd();
         return false;
     }
+
+    static bool NetworkAdOnScreen() =>
+        GameRuntime.Current?.Systems.Get<TestAdNetwork>()?.FullScreen is { IsOpen: true };
 
     bool IsInstalled(int order)
     {
