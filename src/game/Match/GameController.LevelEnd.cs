@@ -18,7 +18,11 @@ public sealed partial class GameController
         foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy)) enemy.SetActive(false);
         StopPlay();
         if (GameConstants.SurvivalMode) SurvivalModeComplete();
-        else SetShown(GameOverUI, true);
+        else
+        {
+            SetText(LossLine, LossWords.Of(LostBy));
+            SetShown(GameOverUI, true);
+        }
         SetShown(headerPanel, false);
     }
 

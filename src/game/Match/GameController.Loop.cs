@@ -18,6 +18,8 @@ public sealed partial class GameController
 
     /// The end operation the match decided on; the first decision stands.
     public string? DecidedEnd { get; private set; }
+    /// How the level was lost, when the end decided was a loss; what the loss screen's line says.
+    public LossCause LostBy { get; private set; }
 
     protected override void Update()
     {
@@ -49,13 +51,13 @@ public sealed partial class GameController
         // Health and the fire meter are watched from the first frame, before play begins.
         if (HealthSLider && HealthSLider.fillAmount <= 0f && !IsEnd)
         {
-            EndLevel(nameof(GameOver), LossDelay);
+            EndLevel(nameof(GameOver), LossDelay, LossCause.Health);
             SetShown(HealthBarGroup, false);
             if (DamageEffect) DamageEffect.gameObject.SetActive(false);
             if (DeathEffect) DeathEffect.gameObject.SetActive(true);
         }
 
-        if (FirelevelSlider && FirelevelSlider.fillAmount >= 1f) EndLevel(nameof(GameOver), LossDelay);
+        if (FirelevelSlider && FirelevelSlider.fillAmount >= 1f) EndLevel(nameof(GameOver), LossDelay, LossCause.Fire);
     }
 
     /// With the spears spent the level is lost, but not before the shots already fired have landed: the loss
@@ -65,7 +67,7 @@ public sealed partial class GameController
         if (float.IsNaN(spearsSpentAt)) spearsSpentAt = Time.time;
         if (Time.time - spearsSpentAt < SpearLossDelay) return;
         if (GameObject.FindWithTag(Tags.Bullet) is not null) return;
-        EndLevel(nameof(GameOver), 0f);
+        EndLevel(nameof(GameOver), 0f, LossCause.Shots);
     }
 
     /// The swipe exercise of the first level reads the rig's view angles; it comes with the rig.
@@ -87,16 +89,17 @@ public sealed partial class GameController
                 SetText(timerLabel, ClockText.Of(minutes, seconds));
             }
         }
-        if (time2 < 0) EndLevel(nameof(GameOver), LossDelay);
+        if (time2 < 0) EndLevel(nameof(GameOver), LossDelay, LossCause.Time);
     }
 
     /// Decides the end of the match once: the music stops and the end screen follows after the delay.
     /// Any later end, in this frame or after, is ignored, so a match is never both won and lost.
-    void EndLevel(string endOperation, float delay)
+    void EndLevel(string endOperation, float delay, LossCause cause = LossCause.Health)
     {
         if (IsEnd) return;
         IsEnd = true;
         DecidedEnd = endOperation;
+        LostBy = cause;
         if (Asource) Asource.Stop();
         Invoke(endOperation, delay);
     }

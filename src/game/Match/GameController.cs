@@ -48,6 +48,8 @@ public sealed partial class GameController : Component
     public Text? Coins;
     public Text? ttlCrashed;
     public Text? ShootPlanesText;
+    /// The loss screen's line under its title.
+    public Text? LossLine;
     public Image? FirelevelSlider;
     public bool IsEnd;
     public bool ISstart;

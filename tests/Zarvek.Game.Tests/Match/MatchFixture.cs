@@ -71,6 +71,7 @@ public sealed class MatchFixture : IDisposable
         gc.Tutorial = Panel("Tutorial", false);
         gc.TutorialPlane = Panel("TutorialPlane", false);
         gc.GameOverUI = Panel("GameOverUI", false);
+        gc.LossLine = Label("LossLine", gc.GameOverUI);
         gc.GameCompleteUI = Panel("GameCompleteUI", false);
         for (int i = 0; i < 3; i++) Panel("Result" + i, false, gc.GameCompleteUI);
         gc.PauseUI = Panel("PauseUI", false);

@@ -74,6 +74,8 @@ public sealed class MatchLoopTests
 
         m.Host.RunFor(2.05f);
         Assert.True(gc.GameOverUI!.activeSelf);
+        // The loss screen says how the level was lost.
+        Assert.Equal(LossWords.Of(LossCause.Time), gc.LossLine!.text);
     }
 
     [Fact]
@@ -118,6 +120,7 @@ public sealed class MatchLoopTests
         m.Host.RunFor(0.15f);
         Assert.Equal(nameof(GameController.GameOver), gc.DecidedEnd);
         Assert.True(gc.GameOverUI!.activeSelf);
+        Assert.Equal(LossWords.Of(LossCause.Shots), gc.LossLine!.text);
         m.Host.RunFor(3f);
         Assert.False(gc.GameCompleteUI!.activeSelf);
     }
@@ -155,6 +158,7 @@ public sealed class MatchLoopTests
         Assert.Equal(1f, gc.FirelevelSlider.fillAmount);
         m.Host.RunFor(2.05f);
         Assert.True(gc.GameOverUI!.activeSelf);
+        Assert.Equal(LossWords.Of(LossCause.Fire), gc.LossLine!.text);
     }
 
     [Fact]
@@ -172,6 +176,7 @@ public sealed class MatchLoopTests
         Assert.True(gc.DeathEffect!.gameObject.activeSelf);
         m.Host.RunFor(2.05f);
         Assert.True(gc.GameOverUI!.activeSelf);
+        Assert.Equal(LossWords.Of(LossCause.Health), gc.LossLine!.text);
         Assert.All(gc.Enemies, e => Assert.False(e!.activeSelf));
         Assert.False(gc.headerPanel!.activeSelf);
     }

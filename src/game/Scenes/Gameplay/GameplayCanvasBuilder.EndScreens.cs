@@ -47,8 +47,8 @@ public static partial class GameplayCanvasBuilder
     static void BuildLoss(GameController gc, Transform t)
     {
         var loss = Screen(t, "GameOverUI", "MISSION FAILED", UiKit.Danger, new Vector2(640f, 330f), 95f);
-        UiKit.Label("Line", loss.transform, UiKit.Center, new Vector2(0f, 30f), new Vector2(600f, 50f),
-            "The camp has fallen", 30, TextAnchor.MiddleCenter, UiKit.TextColor);
+        gc.LossLine = UiKit.Label("Line", loss.transform, UiKit.Center, new Vector2(0f, 30f), new Vector2(600f, 50f),
+            LossWords.Of(LossCause.Health), 30, TextAnchor.MiddleCenter, UiKit.TextColor);
         ScreenAction("Restart", loss.transform, -Column, -70f, "TRY AGAIN", UiKit.GoodColor, gc, nameof(GameController.Restart));
         ScreenAction("Menu", loss.transform, Column, -70f, "MAIN MENU", UiKit.ButtonColor, gc, nameof(GameController.MainMenu));
         gc.GameOverUI = loss;
