@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Zarvek.Platform;
 
 /// Owns the lifecycle of every object: waking, enabling, destroying, and the per-frame call lists.
@@ -191,6 +193,7 @@ internal sealed partial class ObjectRegistry
         if (go.transform.parentTransform is null) go.scene?.roots.Remove(go);
         go.transform.parentTransform = null;
         MarkDestroyed(go);
+        SettleDestroyed(go);
     }
 
     void CallOnDestroy(GameObject go)
@@ -203,7 +206,26 @@ internal sealed partial class ObjectRegistry
             try { c.OnDestroy(); }
             catch (Exception e) { rt.Report(c, nameof(Component.OnDestroy), e); }
         }
-        foreach (var child in go.transform.children) CallOnDestroy(child.gameObject);
+        // An OnDestroy may destroy a child at once or take it elsewhere: go through the children as they were, and
+        // only those still here and not yet gone.
+        var children = go.transform.children;
+        int n = children.Count;
+        if (n == 0) return;
+        var was = ArrayPool<Transform>.Shared.Rent(n);
+        children.CopyTo(was);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var child = was[i];
+                if (child.parentTransform == go.transform && !child.gameObject.destroyed) CallOnDestroy(child.gameObject);
+            }
+        }
+        finally
+        {
+            Array.Clear(was, 0, n);
+            ArrayPool<Transform>.Shared.Return(was);
+        }
     }
 
     void MarkDestroyed(GameObject go)
@@ -218,6 +240,18 @@ internal sealed partial class ObjectRegistry
         foreach (var child in go.transform.children) MarkDestroyed(child.gameObject);
     }
 
+    /// A teardown callback may have turned a component of the object back on (enabled it again, or deactivated and
+    /// reactivated the object): it would go on running, and a collider would stay in the physics world, after its
+    /// object is gone. Now that everything is marked destroyed nothing can come back, so those are switched off.
+    void SettleDestroyed(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].live) DisableComponent(comps[i]);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) SettleDestroyed(children[i].gameObject);
+    }
+
     void TearDown(Component c)
     {
         DisableComponent(c);
@@ -229,6 +263,8 @@ internal sealed partial class ObjectRegistry
             catch (Exception e) { rt.Report(c, nameof(Component.OnDestroy), e); }
         }
         c.destroyed = true;
+        // Its own OnDisable or OnDestroy may have enabled it again.
+        if (c.live) DisableComponent(c);
     }
 
     // ---- per-frame passes ----

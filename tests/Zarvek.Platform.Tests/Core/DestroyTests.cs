@@ -100,6 +100,110 @@ public sealed class DestroyTests
         Assert.False(caller.IsInvoking());
     }
 
+    /// Turns itself, or its whole object, back on when it hears that it is going.
+    sealed class Stubborn : Component
+    {
+        public bool inOnDestroy, wholeObject;
+        public int updatesWhileDestroyed;
+
+        protected internal override void OnDisable()
+        {
+            if (!inOnDestroy) Revive();
+        }
+
+        protected internal override void OnDestroy()
+        {
+            if (inOnDestroy) Revive();
+        }
+
+        void Revive()
+        {
+            if (!wholeObject)
+            {
+                enabled = false;
+                enabled = true;
+            }
+            else
+            {
+                gameObject.SetActive(false);
+                gameObject.SetActive(true);
+            }
+        }
+
+        protected internal override void Update()
+        {
+            if (destroyed) updatesWhileDestroyed++;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    public void WhatATeardownCallbackTurnsBackOnGoesWithTheRest(bool inOnDestroy, bool wholeObject, bool componentAlone)
+    {
+        using var host = TestGame.Empty();
+        var go = new GameObject("stubborn");
+        var s = go.AddComponent<Stubborn>();
+        s.inOnDestroy = inOnDestroy;
+        s.wholeObject = wholeObject;
+        host.Step();
+
+        if (componentAlone) SceneObject.Destroy(s);
+        else SceneObject.Destroy(go);
+        host.Step(3);
+
+        Assert.True(s.destroyed);
+        Assert.False(s.live);
+        Assert.Equal(0, s.updatesWhileDestroyed);
+    }
+
+    /// Destroys one sibling at once and sends another away when its object goes.
+    sealed class ChildSorter : Component
+    {
+        public GameObject doomed = null!, saved = null!;
+
+        protected internal override void OnDestroy()
+        {
+            SceneObject.DestroyImmediate(doomed);
+            saved.transform.SetParent(null);
+        }
+    }
+
+    [Fact]
+    public void AChildsOnDestroyMayDestroyOrSendAwayItsSiblings()
+    {
+        using var host = TestGame.Empty();
+        var journal = Journal.Of(host);
+        var parent = new GameObject("parent");
+        var kids = new List<Probe>();
+        foreach (var name in new[] { "first", "doomed", "saved", "last" })
+        {
+            var p = TestGame.Make<Probe>(name);
+            p.RecordUpdates = false;
+            p.transform.SetParent(parent.transform);
+            kids.Add(p);
+        }
+        // The first child's OnDestroy runs while the parent goes through its children.
+        var sorter = kids[0].gameObject.AddComponent<ChildSorter>();
+        sorter.doomed = kids[1].gameObject;
+        sorter.saved = kids[2].gameObject;
+        host.Step();
+        journal.Take();
+
+        SceneObject.Destroy(parent);
+        host.Step();
+
+        var lines = journal.Take();
+        foreach (var name in new[] { "first", "doomed", "last" })
+            Assert.Equal(1, lines.Count(l => l == name + ".OnDestroy"));
+        Assert.DoesNotContain("saved.OnDestroy", lines);
+        Assert.True(parent.IsDestroyed && kids[0].gameObject.IsDestroyed && kids[1].gameObject.IsDestroyed && kids[3].gameObject.IsDestroyed);
+        Assert.False(kids[2].gameObject.IsDestroyed);
+    }
+
     [Fact]
     public void ADestroyedObjectIsNoLongerFound()
     {
