@@ -68,6 +68,9 @@ public sealed partial class GameController
 
     public void panelTransition()
     {
+        // A rate question still open would show through the claim panel and come back under it once the gift is
+        // settled; left unanswered, it is asked again after the next win, as LATER does.
+        SetShown(RateusDialog, false);
         SetShown(claimGiftPanel, true);
         if (claimBtn) claimBtn.interactable = true;
         SetShown(wonPanel, false);

@@ -88,6 +88,17 @@ public sealed class LevelEndTests
         Assert.Equal(1f, w.Gc.giftPanelProgressBar!.fillAmount, 3);
     }
 
+    [Fact]
+    public void TheClaimPanelTakesTheRateQuestionsPlaceAndTheQuestionComesBackAfterTheNextWin()
+    {
+        using var w = new Won(4, p => p.SetInt(PrefKeys.GiftValue, 75));
+        Assert.True(w.Gc.RateusDialog!.activeInHierarchy);
+        Assert.True(w.Game.RunUntil(() => w.Gc.claimGiftPanel!.activeSelf, 3f));
+        // Not left showing through the claim panel, nor under it once the gift is settled.
+        Assert.False(w.Gc.RateusDialog.activeSelf);
+        Assert.Equal(0, w.Game.Prefs.GetInt(PrefKeys.RateDialog));
+    }
+
     [Theory]
     [InlineData(new[] { 1, 2, 4 }, 3, 0)]
     [InlineData(new[] { 1, 2, 3, 4, 5, 6 }, 1, 50)]
