@@ -84,6 +84,7 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
     {
         get
         {
+            if (disposed) return 0;
             int n = 0;
             foreach (var b in world.RigidBodies)
                 if (b.IsActive) n++;
@@ -293,10 +294,31 @@ public sealed partial class PhysicsSystem : IRuntimeSystem, IDisposable
         return m;
     }
 
+    /// Frees the world's memory. Nothing of the game points into it afterwards: a late call on a body or collider
+    /// of the game that is gone (a velocity set, a collider switched off) would otherwise read or write memory
+    /// that is no longer the world's, which the runtime does not catch and which breaks whatever is put there
+    /// next, far from the call.
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        foreach (var pb in bodies)
+        {
+            if (pb.rigidbody is { } rb && rb.holder == pb) rb.holder = null;
+            foreach (var c in pb.colliders)
+            {
+                c.holder = null;
+                c.fitHolder = null;
+                c.shapes.Clear();
+            }
+            pb.colliders.Clear();
+            pb.slot = -1;
+        }
+        bodies.Clear();
+        colliders.Clear();
+        triggers.Clear();
+        shapeOwners.Clear();
+        movingBodies = 0;
         world.Dispose();
     }
 }

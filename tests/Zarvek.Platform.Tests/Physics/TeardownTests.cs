@@ -79,4 +79,41 @@ public sealed class TeardownTests
         Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f) && hit.collider!.gameObject == ball.gameObject);
         Assert.Equal(0, reviver.updatesAfterDestroy);
     }
+
+    [Fact]
+    public void NothingOfAGameThatIsGoneReachesItsPhysicsWorld()
+    {
+        Rigidbody ball = null!;
+        Collider ground = null!;
+        using var host = Load(() =>
+        {
+            ground = Ground().GetComponent<Collider>()!;
+            ball = Ball("ball", new Vector3(0, 0.6f, 0));
+        });
+        host.Step(20);
+        var physics = PhysicsSystem.Of(host.Runtime);
+        var shape = ball.GetComponent<Collider>()!;
+        Assert.True(shape.isInWorld && ground.isInWorld);
+
+        host.Dispose();
+
+        // Asked first, before any late call below could reach memory the world has given back.
+        Assert.False(shape.isInWorld, "the ball's collider still points into the freed world");
+        Assert.False(ground.isInWorld, "the ground still points into the freed world");
+        Assert.Equal(0, physics.BodyCount);
+        Assert.Equal(0, physics.ColliderCount);
+
+        // Late calls of a game that is gone land on the components alone.
+        ball.velocity = new Vector3(0, 5, 0);
+        Assert.Equal(new Vector3(0, 5, 0), ball.velocity);
+        ball.AddForce(new Vector3(0, 100, 0), ForceMode.Impulse);
+        ball.isKinematic = true;
+        ball.useGravity = false;
+        ball.mass = 3f;
+        ball.WakeUp();
+        Assert.True(ball.IsSleeping());
+        shape.enabled = false;
+        ground.isTrigger = true;
+        Assert.Empty(physics.Audit());
+    }
 }
