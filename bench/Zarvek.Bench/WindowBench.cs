@@ -11,7 +11,9 @@ namespace Zarvek.Bench;
 
 /// A scene in the real window at 1280×720 without vsync, so the figures are the cost of a frame and not the
 /// display's rate: the median and 90th-percentile whole frame (game and drawing), the drawing alone, what a frame
-/// draws and what it allocates. For the level, the same meshes are then drawn from the same camera by a bare loop
+/// draws and what it allocates, and what each pass adds to it. The level is measured in play, past its opening
+/// cut-scene and with the camp kept standing; its end screen is compared on its own at the end. For the level, the
+/// same meshes are then drawn from the same camera by a bare loop
 /// of the window library with its default material (raw_ratio is our frame over that loop's), and by a loop with
 /// the level's own shading, to show what the game and the renderer add on top of the meshes themselves. Needs an X
 /// display (Xvfb does); without one the benchmark says so and is skipped.
@@ -38,6 +40,10 @@ public static class WindowBench
         if (level > 0) runtime.Prefs.SetInt(PrefKeys.CLevel, level);
         runtime.Scenes.LoadNow(scene);
         using var host = new DesktopHost(runtime, new DesktopOptions { VSync = false, Width = 1280, Height = 720 });
+        // The level is measured in play: past its opening cut-scene, with the camp kept standing, so every figure
+        // below is of the same kind of frame (the lit land, the jets, their fire and smoke, the match's interface)
+        // and not of the end screen a camp nobody defends falls to after half a minute.
+        var keeper = level > 0 ? CampKeeper.Reach(host) : null;
 
         var frame = new double[Frames];
         var draw = new double[Frames];
@@ -70,6 +76,7 @@ public static class WindowBench
             changes[k] = report.Draws.Calls.StateChanges;
         }
         var passes = ProfilePasses(host);
+        var passCosts = PassCosts(host);
         var levers = WeighLevers(host);
         var gc = GameController.Instance;
         string state = gc is null ? "no controller" : gc.IsEnd ? gc.DecidedEnd ?? "ended" : gc.ISstart ? "playing" : "starting";
@@ -86,6 +93,11 @@ public static class WindowBench
         Report.Figure("triangles", Median(triangles), "triangles");
         Report.Figure("state_changes", Median(changes), "changes");
         passes.Print();
+        foreach (var (pass, with, without) in passCosts)
+        {
+            string pn = pass.ToString().ToLowerInvariant();
+            Report.Figure($"pass_{pn}_cost_ms", Math.Round(with - without, 2), "ms");
+        }
         foreach (var (lever, off, on, callsOff, callsOn) in levers)
         {
             Report.Figure($"lever_{lever}_off_ms", Math.Round(off, 2), "ms");
@@ -120,6 +132,7 @@ public static class WindowBench
                 }
                 double oursMs = Median(ours.ToArray()), plainMs = Median(plain.ToArray()), shadedMs = Median(shaded.ToArray());
                 Report.Figure("bare_meshes", meshesOnly.Draws.Count, "meshes");
+                Report.Figure("bare_triangles", meshesOnly.Triangles, "triangles");
                 Report.Figure("turns_frame_ms", Math.Round(oursMs, 2), "ms");
                 Report.Figure("bare_frame_ms", Math.Round(plainMs, 2), "ms");
                 Report.Figure("raw_ratio", Math.Round(oursMs / plainMs, 3), "ratio");
@@ -128,7 +141,88 @@ public static class WindowBench
             }
         }
         if (level > 0) Console.WriteLine($"level_state: {state} state");
+        if (keeper is not null && bare) EndScreen(host, runtime, keeper);
         return 0;
+    }
+
+    /// The end screen against the bare loop of the meshes under it: the camp is let fall, and once the loss has
+    /// been shown for a second our frames and the loop's take turns as above.
+    static void EndScreen(DesktopHost host, GameRuntime runtime, CampKeeper keeper)
+    {
+        keeper.enabled = false;
+        var gc = GameController.Instance;
+        for (int i = 0; i < 6000 && gc is not null && !gc.IsEnd; i++) host.RunFrame(1.0 / 60.0);
+        for (int i = 0; i < 120; i++) host.RunFrame(1.0 / 60.0);
+        if (gc is null || !gc.IsEnd || BareScene.Of(host) is not { } under) return;
+        using (under)
+        {
+            var ours = new List<double>();
+            var plain = new List<double>();
+            for (int round = 0; round < Rounds / 2; round++)
+            {
+                for (int i = 0; i < PerRound; i++)
+                {
+                    var report = host.RunFrame(1.0 / 60.0);
+                    if (i >= Settle) ours.Add(report.FrameMs);
+                }
+                plain.AddRange(PlainLoop(under, runtime, PerRound));
+            }
+            double o = Median(ours.ToArray()), l = Median(plain.ToArray());
+            Report.Figure("end_screen_frame_ms", Math.Round(o, 2), "ms");
+            Report.Figure("end_screen_bare_frame_ms", Math.Round(l, 2), "ms");
+            Report.Figure("end_screen_raw_ratio", Math.Round(o / l, 3), "ratio");
+        }
+    }
+
+    /// Keeps the camp standing: the health taken in a frame is given back after it, so the match stays in play
+    /// for as long as the benchmark measures it. The jets still attack, hit and burn.
+    sealed class CampKeeper : Component
+    {
+        protected override void LateUpdate()
+        {
+            if (GameController.Instance is { HealthSLider: { } health }) health.fillAmount = 1f;
+        }
+
+        /// Steps the level on a fixed step until its play has begun, and keeps the camp from then on.
+        public static CampKeeper Reach(DesktopHost host)
+        {
+            var keeper = new GameObject("Bench camp keeper").AddComponent<CampKeeper>();
+            for (int i = 0; i < 6000; i++)
+            {
+                if (GameController.Instance is { ISstart: true }) break;
+                host.RunFrame(1.0 / 60.0);
+            }
+            return keeper;
+        }
+    }
+
+    /// What each pass really adds to a frame: frames with it and without it in alternating blocks. A software
+    /// rasterizer shades a pass's pixels while later passes are sent, so leaving a pass out says more about its
+    /// cost than timing it between waits.
+    static List<(RenderPass Pass, double With, double Without)> PassCosts(DesktopHost host)
+    {
+        const int Blocks = 6, PerBlock = 25;
+        var profile = host.Backend.Profile;
+        var results = new List<(RenderPass, double, double)>();
+        foreach (var pass in new[] { RenderPass.Sky, RenderPass.Opaque, RenderPass.Particles, RenderPass.Interface, RenderPass.Gui })
+        {
+            var with = new List<double>();
+            var without = new List<double>();
+            for (int b = 0; b < Blocks * 2; b++)
+            {
+                bool drawn = b % 2 == 1;
+                profile.LeftOut = drawn ? PassSet.None : PassSet.Of(pass);
+                for (int i = 0; i < PerBlock; i++)
+                {
+                    var report = host.RunFrame(1.0 / 60.0);
+                    if (i < 3) continue;
+                    (drawn ? with : without).Add(report.DrawMs);
+                }
+            }
+            results.Add((pass, Median(with.ToArray()), Median(without.ToArray())));
+        }
+        profile.LeftOut = PassSet.None;
+        return results;
     }
 
     const int ProfiledFrames = 150;
@@ -168,6 +262,7 @@ public static class WindowBench
             ("sky_last", l => l.SkyLast = false),
             ("depth_only_clear", l => l.DepthOnlyClear = false),
             ("vertex_lighting", l => l.VertexLighting = false),
+            ("vertex_fog", l => l.VertexFog = false),
         };
         var results = new List<(string, double, double, int, int)>();
         foreach (var (name, off) in all)
@@ -222,10 +317,20 @@ public static class WindowBench
     }
 
     /// The meshes the renderer drew in its last frame, each with its world matrix, uploaded once for the loops below.
-    sealed class BareScene(List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)> draws, Camera cam) : IDisposable
+    internal sealed class BareScene(List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)> draws, Camera cam) : IDisposable
     {
         public readonly List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)> Draws = draws;
         public readonly Camera Cam = cam;
+
+        public int Triangles
+        {
+            get
+            {
+                int n = 0;
+                foreach (var (gpu, _) in Draws) n += gpu.TriangleCount;
+                return n;
+            }
+        }
 
         public static BareScene? Of(DesktopHost host)
         {
@@ -252,7 +357,7 @@ public static class WindowBench
     /// library's own default material, and nothing else (no game, no sky, no fog or lights, no particles, no
     /// interface). Its camera is right-handed, so the picture is the level's mirrored; a mirror keeps the same
     /// triangles facing the camera, so the same pixels are shaded.
-    static List<double> PlainLoop(BareScene scene, GameRuntime runtime, int frames)
+    internal static List<double> PlainLoop(BareScene scene, GameRuntime runtime, int frames)
     {
         var cam = scene.Cam;
         var eye = cam.transform.position;
@@ -281,7 +386,7 @@ public static class WindowBench
 
     /// The same meshes drawn again and again with the level's own shading (sun, ambient, fog) from the same camera,
     /// and nothing else: what the game and its renderer add on top of shading the meshes themselves.
-    static List<double> ShadedLoop(BareScene scene, GameRuntime runtime, int frames)
+    internal static List<double> ShadedLoop(BareScene scene, GameRuntime runtime, int frames)
     {
         var cam = scene.Cam;
         using var shaders = new SceneShaders(runtime.Log);

@@ -22,6 +22,14 @@ public sealed class PassProfile
 
     public bool Exact { get; set; }
 
+    /// Passes left out of the frame, for measuring only: a frame without a pass against a frame with it says what
+    /// the pass really adds, pixels and all, without the waits of <see cref="Exact"/> (which keep the rasterizer
+    /// from working on one pass while the next is sent). The picture is not the game's while any is left out.
+    public PassSet LeftOut { get; set; }
+
+    /// Whether <paramref name="pass"/> is drawn this frame.
+    public bool Draws(RenderPass pass) => !LeftOut.Has(pass);
+
     /// The last frame's time in a pass, in milliseconds.
     public double Milliseconds(RenderPass pass) => ms[(int)pass];
 
@@ -57,4 +65,19 @@ public sealed class PassProfile
     }
 
     internal void EndFrame() => Frame = GlCalls.Now - frameStart;
+}
+
+/// A set of passes, as bits.
+public readonly record struct PassSet(int Bits)
+{
+    public static PassSet None => default;
+
+    public static PassSet Of(params ReadOnlySpan<RenderPass> passes)
+    {
+        int bits = 0;
+        foreach (var p in passes) bits |= 1 << (int)p;
+        return new PassSet(bits);
+    }
+
+    public bool Has(RenderPass pass) => (Bits & (1 << (int)pass)) != 0;
 }

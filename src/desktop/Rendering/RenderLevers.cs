@@ -12,6 +12,8 @@ public sealed class RenderLevers
     public bool DepthOnlyClear = true;
     /// Flat-shaded meshes lit at their corners instead of at every pixel, while no point light is near.
     public bool VertexLighting = true;
+    /// Those meshes fogged at their corners too: their pixels only cut the share of fog and blend.
+    public bool VertexFog = true;
     /// Static meshes of one look merged into one draw.
     public bool StaticBatching = true;
 }

@@ -56,6 +56,7 @@ internal sealed partial class SceneRenderer : IDisposable
     void DrawCamera(GameCamera cam, RenderSettings settings, int screenWidth, int screenHeight)
     {
         shaders.VertexLighting = Levers.VertexLighting;
+        shaders.VertexFog = Levers.VertexFog;
         var (vx, vy, vw, vh) = ViewMath.ViewportPixels(cam.viewport, screenWidth, screenHeight);
         if (vw <= 0 || vh <= 0) return;
         var t = cam.transform;
@@ -90,7 +91,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shaders.SetScene(settings, eye, t.forward, nearLights.AsSpan(0, lights));
         var frustum = Frustum.Of(cam, vw / (float)vh);
 
-        bool sky = cam.clearToSky && haveSky;
+        bool sky = cam.clearToSky && haveSky && profile.Draws(RenderPass.Sky);
         if (sky && !Levers.SkyLast)
         {
             DrawSky(eye, cam, depthTested: false);
@@ -102,7 +103,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         if (Levers.FrontToBack) scene.SortOpaque(eye);
-        DrawMeshes(scene.Opaque, cam, frustum);
+        if (profile.Draws(RenderPass.Opaque)) DrawMeshes(scene.Opaque, cam, frustum);
         profile.End(RenderPass.Opaque);
         if (sky && Levers.SkyLast)
         {
@@ -113,9 +114,10 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
             profile.End(RenderPass.Sky);
         }
-        quads.Draw(scene, t);
+        bool particles = profile.Draws(RenderPass.Particles);
+        if (particles) quads.Draw(scene, t);
         profile.End(RenderPass.Particles);
-        if (scene.Transparent.Count > 0)
+        if (scene.Transparent.Count > 0 && profile.Draws(RenderPass.Transparent))
         {
             scene.SortTransparent(eye);
             Rlgl.DisableDepthMask();
@@ -123,7 +125,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         profile.End(RenderPass.Transparent);
-        DrawParticles(t);
+        if (particles) DrawParticles(t);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);

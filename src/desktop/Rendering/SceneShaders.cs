@@ -14,7 +14,8 @@ internal sealed unsafe class SceneShaders : IDisposable
     public readonly LitProgram Standard;
     readonly LitProgram?[] batches = new LitProgram?[DynamicBatchKeywords.Max + 1];
     readonly LitProgram?[] vertexLitBatches = new LitProgram?[DynamicBatchKeywords.Max + 1];
-    LitProgram? billboard, billboardUnlit, vertexLit;
+    readonly LitProgram?[] vertexFoggedBatches = new LitProgram?[DynamicBatchKeywords.Max + 1];
+    LitProgram? billboard, billboardUnlit, vertexLit, vertexFogged;
     readonly LogBook log;
     readonly SceneLight light = new();
 
@@ -49,23 +50,29 @@ internal sealed unsafe class SceneShaders : IDisposable
     }
 
     /// The program for a batch of <paramref name="objects"/> moving objects (1 to 9).
-    public LitProgram Batch(int objects, bool vertexLit = false)
+    public LitProgram Batch(int objects, bool vertexLit = false, bool vertexFog = false)
     {
         objects = Math.Clamp(objects, 1, DynamicBatchKeywords.Max);
-        return vertexLit
-            ? vertexLitBatches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects, true), ShaderSource.VertexLitFragment, $"vertex-lit batch of {objects}", log)
-            : batches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects, false), ShaderSource.MeshFragment, $"batch of {objects}", log);
+        if (!vertexLit) return batches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects, false), ShaderSource.MeshFragment, $"batch of {objects}", log);
+        return vertexFog
+            ? vertexFoggedBatches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects, true, true), ShaderSource.VertexLitFragment(true), $"vertex-fogged batch of {objects}", log)
+            : vertexLitBatches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects, true), ShaderSource.VertexLitFragment(false), $"vertex-lit batch of {objects}", log);
     }
 
     public LitProgram Billboard => billboard ??= new LitProgram(ShaderSource.BillboardVertex, ShaderSource.DerivedNormalFragment, "billboard", log);
 
     LitProgram BillboardUnlit => billboardUnlit ??= new LitProgram(ShaderSource.BillboardVertex, ShaderSource.UnlitFragment, "unlit billboard", log);
 
-    LitProgram VertexLit => vertexLit ??= new LitProgram(ShaderSource.VertexLitVertex, ShaderSource.VertexLitFragment, "vertex-lit mesh", log);
+    LitProgram VertexLit => vertexLit ??= new LitProgram(ShaderSource.VertexLitVertex(false), ShaderSource.VertexLitFragment(false), "vertex-lit mesh", log);
+
+    LitProgram VertexFogged => vertexFogged ??= new LitProgram(ShaderSource.VertexLitVertex(true), ShaderSource.VertexLitFragment(true), "vertex-fogged mesh", log);
 
     /// Lights flat-shaded standard meshes at their vertices while no point light is near: the same picture for
     /// less work per pixel.
     public bool VertexLighting { get; set; } = true;
+
+    /// Fogs the meshes lit at their vertices there too, so their pixels only blend two colours.
+    public bool VertexFog { get; set; } = true;
 
     /// The program <paramref name="material"/> names, lit for the current camera. A software rasterizer runs
     /// both sides of a branch, so what a draw does not need (light for an unlit billboard, light per pixel for a
@@ -75,9 +82,9 @@ internal sealed unsafe class SceneShaders : IDisposable
         bool cornerLight = flat && VertexLighting && light.PointCount == 0;
         var p = material?.shader switch
         {
-            ShaderNames.DynamicBatching => Batch(DynamicBatchKeywords.ObjectCount(material), cornerLight),
+            ShaderNames.DynamicBatching => Batch(DynamicBatchKeywords.ObjectCount(material), cornerLight, VertexFog),
             ShaderNames.Billboard => unlit ? BillboardUnlit : Billboard,
-            _ => cornerLight ? VertexLit : Standard,
+            _ => !cornerLight ? Standard : VertexFog ? VertexFogged : VertexLit,
         };
         p.Use(light);
         return p;
@@ -127,9 +134,11 @@ internal sealed unsafe class SceneShaders : IDisposable
         Standard.Dispose();
         foreach (var b in batches) b?.Dispose();
         foreach (var b in vertexLitBatches) b?.Dispose();
+        foreach (var b in vertexFoggedBatches) b?.Dispose();
         billboard?.Dispose();
         billboardUnlit?.Dispose();
         vertexLit?.Dispose();
+        vertexFogged?.Dispose();
         if (Sky.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Sky);
         if (Quad.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Quad);
     }

@@ -60,40 +60,62 @@ internal static class ShaderSource
         """;
 
     /// Flat-shaded meshes lit at their vertices: the three corners of each triangle share its normal and colour,
-    /// so the light is the same at every pixel of it and needs working out only three times. The fog still is
-    /// per pixel, from the interpolated position (the distance is not linear across a triangle). Used while no
-    /// point light is near, whose light does vary across a triangle.
-    public const string VertexLitVertex = """
+    /// so the light is the same at every pixel of it and needs working out only three times. Used while no point
+    /// light is near, whose light does vary across a triangle.
+    /// With VERTEX_FOG the fog is worked out at the corners too, as the share of fog colour before it is cut to
+    /// 0..1, so the pixels between only cut and blend: the distance is not quite linear across a triangle, but
+    /// our triangles are small against the fog's depth, and the picture stays the same to a level or two.
+    /// Without it the fog is per pixel, from the interpolated position.
+    public static string VertexLitVertex(bool vertexFog) => $$"""
         #version 330
+        {{(vertexFog ? "#define VERTEX_FOG" : "")}}
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        {{CornerLight}}
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            shadeCorner(world, vec3(matNormal * vec4(vertexNormal, 0.0)), vertexColor);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// The light (and, with VERTEX_FOG, the share of fog) at one corner, shared by single meshes and batches.
+    const string CornerLight = """
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform float unlit;
-        out vec3 worldPos;
         out vec4 litColor;
-        void main()
+        #ifdef VERTEX_FOG
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out float fogShare;
+        #else
+        out vec3 worldPos;
+        #endif
+        void shadeCorner(vec3 world, vec3 normal, vec4 color)
         {
-            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec4 albedo = vertexColor * colDiffuse;
+            vec4 albedo = color * colDiffuse;
             vec3 rgb = albedo.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-                rgb *= ambient + sunColor * max(dot(n, -normalize(sunDirection)), 0.0);
-            }
+            if (unlit < 0.5) rgb *= ambient + sunColor * max(dot(normalize(normal), -normalize(sunDirection)), 0.0);
             litColor = vec4(rgb, albedo.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef VERTEX_FOG
+            fogShare = (length(viewPos - world) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3);
+        #else
+            worldPos = world;
+        #endif
         }
         """;
 
-    public const string VertexLitFragment = $$"""
+    public static string VertexLitFragment(bool vertexFog) => vertexFog ? VertexFoggedFragment : PixelFoggedFragment;
+
+    const string PixelFoggedFragment = $$"""
         #version 330
         in vec3 worldPos;
         in vec4 litColor;
@@ -102,6 +124,18 @@ internal static class ShaderSource
         void main()
         {
             finalColor = vec4(mix(litColor.rgb, fogColor, fogAmount(worldPos)), litColor.a);
+        }
+        """;
+
+    const string VertexFoggedFragment = """
+        #version 330
+        in vec4 litColor;
+        in float fogShare;
+        out vec4 finalColor;
+        uniform vec3 fogColor;
+        void main()
+        {
+            finalColor = vec4(mix(litColor.rgb, fogColor, clamp(fogShare, 0.0, 1.0)), litColor.a);
         }
         """;
 
@@ -151,11 +185,12 @@ internal static class ShaderSource
     /// whose normal matrix, worked out once a frame on the CPU, turns its normal). OBJECT_COUNT comes from the
     /// material's keyword, one compiled program per count; an index past the count stays with the last object. The
     /// material's "ModelMatrix3" is element 3 of the program's ModelMatrix array.
-    /// With VERTEX_LIT the light is worked out at the vertices, as for any flat-shaded mesh.
-    public static string BatchVertex(int objects, bool vertexLit) => $$"""
+    /// A batch of flat-shaded objects is lit at its vertices, as any flat-shaded mesh, and with VERTEX_FOG fogged
+    /// there too.
+    public static string BatchVertex(int objects, bool vertexLit, bool vertexFog = false) => $$"""
         #version 330
         #define OBJECT_COUNT {{objects}}
-        {{(vertexLit ? "#define VERTEX_LIT" : "")}}
+        {{(vertexFog ? "#define VERTEX_FOG" : "")}}
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -164,36 +199,27 @@ internal static class ShaderSource
         uniform mat4 matProjection;
         uniform mat4 ModelMatrix[OBJECT_COUNT];
         uniform mat4 NormalMatrix[OBJECT_COUNT];
-        out vec3 worldPos;
-        #ifdef VERTEX_LIT
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform float unlit;
-        out vec4 litColor;
-        #else
-        out vec3 worldNormal;
-        out vec4 baseColor;
-        #endif
+        {{(vertexLit ? CornerLight : BatchPixelLit)}}
         void main()
         {
             int index = clamp(int(vertexTangent.x + 0.5), 0, OBJECT_COUNT - 1);
-            mat4 model = ModelMatrix[index];
-            mat4 turn = NormalMatrix[index];
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            worldPos = world.xyz;
-            vec3 normal = mat3(turn) * vertexNormal;
-        #ifdef VERTEX_LIT
-            vec4 albedo = vertexColor * colDiffuse;
-            vec3 rgb = albedo.rgb;
-            if (unlit < 0.5) rgb *= ambient + sunColor * max(dot(normalize(normal), -normalize(sunDirection)), 0.0);
-            litColor = vec4(rgb, albedo.a);
-        #else
-            worldNormal = normal;
-            baseColor = vertexColor;
-        #endif
+            vec4 world = ModelMatrix[index] * vec4(vertexPosition, 1.0);
+            vec3 normal = mat3(NormalMatrix[index]) * vertexNormal;
+            shadeCorner(world.xyz, normal, vertexColor);
             gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    /// What a batch lit per pixel hands its fragment stage: the place, the turned normal and the colour.
+    const string BatchPixelLit = """
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec4 baseColor;
+        void shadeCorner(vec3 world, vec3 normal, vec4 color)
+        {
+            worldPos = world;
+            worldNormal = normal;
+            baseColor = color;
         }
         """;
 

@@ -14,9 +14,12 @@ internal sealed class StaticBatches
 
     /// Groups are also split by squares of the ground this wide: one mesh over the whole land would be drawn
     /// whole from anywhere, while squares behind the camera are left out of the view as wholes. A software
-    /// rasterizer shades vertices on one thread, so leaving triangles out counts for more than saving calls:
-    /// squares as wide as the land's own chunks keep its culling as fine as it was (measured: wider squares cost
-    /// about a millisecond a frame for a few calls fewer), and the camp, the stands and the scenery still merge.
+    /// rasterizer shades vertices on one thread, so leaving triangles out counts for more than saving calls. A
+    /// member wider than a square (the scenery, laid out over the whole land in a few meshes) is shared out over
+    /// the squares by its triangles: filed whole, it would be drawn with the square its middle falls in, wherever
+    /// the camera looks.
+    /// Measured on level 5: sharing out sends 33,500 triangles a frame instead of 42,600; squares of 100 m send
+    /// 31,700 in three times the calls and cost more than they save, as squares wider than the land's chunks did.
     public const float CellSize = 300f;
 
     sealed class Group
@@ -34,10 +37,23 @@ internal sealed class StaticBatches
         public Mesh Mesh;
         public int Version;
         public Matrix4x4 World;
+        /// The triangles (by first index) of the mesh that fall in this group's square; null for the whole mesh.
+        public int[]? Part;
+    }
+
+    /// How one member wider than a square is shared out: for each square its triangles' centres fall in, those
+    /// triangles. Worked out once for a mesh, its version and its place.
+    sealed class Split
+    {
+        public Mesh? Mesh;
+        public int Version;
+        public Matrix4x4 World;
+        public readonly List<(int CellX, int CellZ, int[] Triangles)> Cells = new();
     }
 
     readonly Dictionary<Key, Group> groups = new();
     readonly HashSet<MeshRenderer> moved = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<MeshRenderer, Split> splits = new(ReferenceEqualityComparer.Instance);
     readonly List<Key> empty = new();
 
     /// Groups built since the scene began, for tests and benchmarks.
@@ -49,13 +65,59 @@ internal sealed class StaticBatches
     public bool Takes(MeshRenderer r) =>
         r.gameObject.isStatic && !r.transparent && r.material is null or { shader: ShaderNames.Standard } && !moved.Contains(r);
 
-    /// Files one static member seen this frame.
+    /// Files one static member seen this frame: whole into the square of its middle when it fits in one, else
+    /// shared out triangle by triangle over the squares it spans.
     public void Add(MeshRenderer r, Mesh mesh, in Matrix4x4 world)
     {
-        var centre = mesh.bounds.TransformedBy(world).center;
-        var key = new Key(r.color, r.unlit, r.gameObject.layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+        var box = mesh.bounds.TransformedBy(world);
+        int x0 = Cell(box.min.X), x1 = Cell(box.max.X), z0 = Cell(box.min.Z), z1 = Cell(box.max.Z);
+        if (x0 == x1 && z0 == z1)
+        {
+            splits.Remove(r);
+            File(new Key(r.color, r.unlit, r.gameObject.layer, x0, z0), new Member { Renderer = r, Mesh = mesh, Version = mesh.version, World = world });
+            return;
+        }
+        var split = SplitOf(r, mesh, world);
+        foreach (var (cx, cz, part) in split.Cells)
+            File(new Key(r.color, r.unlit, r.gameObject.layer, cx, cz), new Member { Renderer = r, Mesh = mesh, Version = mesh.version, World = world, Part = part });
+    }
+
+    static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    void File(in Key key, in Member m)
+    {
         if (!groups.TryGetValue(key, out var g)) groups[key] = g = new Group();
-        g.Seen.Add(new Member { Renderer = r, Mesh = mesh, Version = mesh.version, World = world });
+        g.Seen.Add(m);
+    }
+
+    Split SplitOf(MeshRenderer r, Mesh mesh, in Matrix4x4 world)
+    {
+        if (splits.TryGetValue(r, out var s) && ReferenceEquals(s.Mesh, mesh) && s.Version == mesh.version && s.World == world) return s;
+        s ??= new Split();
+        splits[r] = s;
+        s.Mesh = mesh;
+        s.Version = mesh.version;
+        s.World = world;
+        s.Cells.Clear();
+        var v = mesh.vertices;
+        var tris = mesh.triangles;
+        int count = tris.Length - tris.Length % 3;
+        var byCell = new Dictionary<(int, int), List<int>>();
+        var order = new List<(int, int)>();
+        for (int t = 0; t < count; t += 3)
+        {
+            if ((uint)tris[t] >= (uint)v.Length || (uint)tris[t + 1] >= (uint)v.Length || (uint)tris[t + 2] >= (uint)v.Length) continue;
+            var centre = Vector3.Transform((v[tris[t]] + v[tris[t + 1]] + v[tris[t + 2]]) / 3f, world);
+            var cell = (Cell(centre.X), Cell(centre.Z));
+            if (!byCell.TryGetValue(cell, out var list))
+            {
+                byCell[cell] = list = new List<int>();
+                order.Add(cell);
+            }
+            list.Add(t);
+        }
+        foreach (var cell in order) s.Cells.Add((cell.Item1, cell.Item2, byCell[cell].ToArray()));
+        return s;
     }
 
     /// Compares what was seen with what each group holds, builds the groups that changed, and hands the members
@@ -71,9 +133,10 @@ internal sealed class StaticBatches
                 int k = IndexOf(g.Members, s.Renderer);
                 if (k >= 0 && g.Members[k].World != s.World)
                 {
-                    moved.Add(s.Renderer);
                     g.Seen.RemoveAt(i);
-                    alone.Add(new MeshDraw { Renderer = s.Renderer, Mesh = s.Mesh, World = s.World, Bounds = s.Mesh.bounds.TransformedBy(s.World) });
+                    // A member shared over several squares is drawn once, whole, by the first square to find it.
+                    if (moved.Add(s.Renderer))
+                        alone.Add(new MeshDraw { Renderer = s.Renderer, Mesh = s.Mesh, World = s.World, Bounds = s.Mesh.bounds.TransformedBy(s.World) });
                 }
             }
             if (!Same(g.Members, g.Seen)) g.Dirty = true;
@@ -91,6 +154,7 @@ internal sealed class StaticBatches
             if (groups[k].Merged is null && groups[k].Members.Count == 0) groups.Remove(k);
         }
         empty.Clear();
+        foreach (var r in moved) splits.Remove(r);
     }
 
     static int IndexOf(List<Member> list, MeshRenderer r)
@@ -106,7 +170,7 @@ internal sealed class StaticBatches
         for (int i = 0; i < a.Count; i++)
         {
             if (!ReferenceEquals(a[i].Renderer, b[i].Renderer) || !ReferenceEquals(a[i].Mesh, b[i].Mesh) ||
-                a[i].Version != b[i].Version || a[i].World != b[i].World)
+                a[i].Version != b[i].Version || a[i].World != b[i].World || !ReferenceEquals(a[i].Part, b[i].Part))
                 return false;
         }
         return true;
@@ -127,41 +191,58 @@ internal sealed class StaticBatches
         // behind them before it is shaded.
         var order = new List<Member>(g.Members);
         order.Sort((a, b) => Vector3.DistanceSquared(eye, a.World.Translation).CompareTo(Vector3.DistanceSquared(eye, b.World.Translation)));
-        int vertices = 0, indices = 0;
-        foreach (var m in order)
-        {
-            vertices += m.Mesh.vertexCount;
-            indices += m.Mesh.triangles.Length - m.Mesh.triangles.Length % 3;
-        }
-        var merged = new Mesh
-        {
-            name = "static batch",
-            vertices = new Vector3[vertices],
-            normals = new Vector3[vertices],
-            colors = new Color32[vertices],
-            triangles = new int[indices],
-        };
-        int v = 0, t = 0;
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Color32>();
+        var triangles = new List<int>();
+        int[] remap = [];
         foreach (var m in order)
         {
             var mesh = m.Mesh;
             int n = mesh.vertexCount;
             var normalMatrix = Matrix4x4.Invert(m.World, out var inv) ? Matrix4x4.Transpose(inv) : m.World;
-            bool hasNormals = mesh.normals.Length == n, hasColors = mesh.colors.Length == n;
-            var normals = hasNormals ? mesh.normals : MeshUpload.SmoothNormals(mesh.vertices, mesh.triangles, mesh.triangles.Length - mesh.triangles.Length % 3);
-            for (int i = 0; i < n; i++)
+            bool hasColors = mesh.colors.Length == n;
+            var tris = mesh.triangles;
+            int count = tris.Length - tris.Length % 3;
+            var meshNormals = mesh.normals.Length == n ? mesh.normals : MeshUpload.SmoothNormals(mesh.vertices, tris, count);
+            if (remap.Length < n) remap = new int[n];
+            Array.Fill(remap, -1, 0, n);
+            if (m.Part is null)
+                for (int t = 0; t < count; t += 3) AddTriangle(t);
+            else
+                foreach (int t in m.Part) AddTriangle(t);
+
+            void AddTriangle(int t)
             {
-                merged.vertices[v + i] = Vector3.Transform(mesh.vertices[i], m.World);
-                var nn = Vector3.TransformNormal(normals[i], normalMatrix);
-                merged.normals[v + i] = nn.LengthSquared() > 1e-20f ? Vector3.Normalize(nn) : Vector3.UnitY;
-                merged.colors[v + i] = hasColors ? mesh.colors[i] : new Color32(255, 255, 255, 255);
+                for (int c = 0; c < 3; c++)
+                {
+                    int src = tris[t + c];
+                    if ((uint)src >= (uint)n) return;
+                }
+                for (int c = 0; c < 3; c++)
+                {
+                    int src = tris[t + c];
+                    if (remap[src] < 0)
+                    {
+                        remap[src] = vertices.Count;
+                        vertices.Add(Vector3.Transform(mesh.vertices[src], m.World));
+                        var nn = Vector3.TransformNormal(meshNormals[src], normalMatrix);
+                        normals.Add(nn.LengthSquared() > 1e-20f ? Vector3.Normalize(nn) : Vector3.UnitY);
+                        colors.Add(hasColors ? mesh.colors[src] : new Color32(255, 255, 255, 255));
+                    }
+                    triangles.Add(remap[src]);
+                }
             }
-            int count = mesh.triangles.Length - mesh.triangles.Length % 3;
-            for (int k = 0; k < count; k++) merged.triangles[t + k] = mesh.triangles[k] + v;
-            v += n;
-            t += count;
         }
-        g.Merged = merged;
+        if (triangles.Count == 0) return;
+        g.Merged = new Mesh
+        {
+            name = "static batch",
+            vertices = vertices.ToArray(),
+            normals = normals.ToArray(),
+            colors = colors.ToArray(),
+            triangles = triangles.ToArray(),
+        };
     }
 
     /// Lets every group go (a new scene).
@@ -171,5 +252,6 @@ internal sealed class StaticBatches
             if (g.Merged is { } m) SceneObject.Destroy(m);
         groups.Clear();
         moved.Clear();
+        splits.Clear();
     }
 }

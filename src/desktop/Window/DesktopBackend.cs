@@ -102,10 +102,10 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
         scene.Draw(runtime, w, h);
         ui.RealTime = runtime.Time.realtimeAsDouble;
         var canvases = runtime.Ui.DrawList;
-        ui.DrawCanvases(canvases);
+        if (Profile.Draws(RenderPass.Interface)) ui.DrawCanvases(canvases);
         Profile.End(RenderPass.Interface);
         runtime.RunGuiPass();
-        ui.DrawGui(runtime.Gui.Commands);
+        if (Profile.Draws(RenderPass.Gui)) ui.DrawGui(runtime.Gui.Commands);
         Profile.End(RenderPass.Gui);
         if (CaptureTo is not null)
         {

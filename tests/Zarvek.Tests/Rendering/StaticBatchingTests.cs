@@ -20,7 +20,8 @@ public sealed class StaticBatchingTests(XvfbFixture display)
     {
         using var window = new TestWindow(display, 480, 270);
         // In the middle of one square of ground, so the crates all fall in one group.
-        var middle = new Vector3(150, 0, 150);
+        float half = Zarvek.Desktop.Rendering.StaticBatches.CellSize / 2f;
+        var middle = new Vector3(half, 0, half);
         var eye = new GameObject("Eye");
         eye.transform.position = middle;
         eye.AddComponent<Camera>();
@@ -52,6 +53,42 @@ public sealed class StaticBatchingTests(XvfbFixture display)
         foreach (var c in crates) c.isStatic = false;
         window.Frame();
         Assert.Equal(mergedDraws + 5, window.Picture() is not null ? window.Runtime.RenderStats.draws : 0);
+    }
+
+    [WindowFact]
+    public void AStaticMeshWiderThanASquareIsDrawnOnlyWhereTheViewHoldsIt()
+    {
+        using var window = new TestWindow(display, 480, 270);
+        float size = Zarvek.Desktop.Rendering.StaticBatches.CellSize;
+        // Near the edge of a square, ten metres in.
+        var at = new Vector3(size / 2f, 0, 10f);
+        var eye = new GameObject("Eye");
+        eye.transform.position = at;
+        eye.AddComponent<Camera>();
+        // One mesh, as the scenery is made: a crate ahead in the camera's square and one behind it in the next.
+        var b = new MeshBuilder();
+        b.Box(at + new Vector3(0, -1.5f, 10f), Vector3.One * 1.5f, Color.Hex(0xD02020));
+        b.Box(at + new Vector3(0, -1.5f, -20f), Vector3.One * 3f, Color.Hex(0xD02020));
+        var both = new GameObject("Scenery") { isStatic = true };
+        both.AddComponent<MeshRenderer>().mesh = b.Build("scenery");
+        both.SetActive(false);
+        window.Frame();
+        int sky = window.Runtime.RenderStats.triangles;
+        both.SetActive(true);
+        window.Frame();
+
+        // Twelve triangles of the crate ahead; the one behind lies in a square out of the view.
+        Assert.Equal(sky + 12, window.Runtime.RenderStats.triangles);
+        Assert.True(IsRed(window.Picture(), 240, 170), "the crate ahead is not drawn");
+
+        // Turned round, the camera sees the other crate, drawn from its own square.
+        eye.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        both.SetActive(false);
+        var empty = window.Picture()[240, 165];
+        both.SetActive(true);
+        window.Frame();
+        Assert.Equal(sky + 12, window.Runtime.RenderStats.triangles);
+        Assert.NotEqual(empty, window.Picture()[240, 165]);
     }
 
     static bool IsRed(PngImage png, int x, int y)
