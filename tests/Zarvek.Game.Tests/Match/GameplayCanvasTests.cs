@@ -104,6 +104,8 @@ public sealed class GameplayCanvasTests
             case "headerCoinText": yield return "99999"; break;
         }
         if (label.transform.parent?.name == "LoadingUI") yield return "Loading progress: 100%";
+        if (label.gameObject.name == "Line" && label.transform.parent?.name == "GameOverUI")
+            foreach (var cause in Enum.GetValues<LossCause>()) yield return LossWords.Of(cause);
     }
 
     [Fact]
