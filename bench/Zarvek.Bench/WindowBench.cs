@@ -258,11 +258,13 @@ public static class WindowBench
         var all = new (string Name, Action<RenderLevers> Off)[]
         {
             ("static_batching", l => l.StaticBatching = false),
+            ("runs_in_view", l => l.RunsInView = false),
             ("front_to_back", l => l.FrontToBack = false),
             ("sky_last", l => l.SkyLast = false),
             ("depth_only_clear", l => l.DepthOnlyClear = false),
             ("vertex_lighting", l => l.VertexLighting = false),
             ("vertex_fog", l => l.VertexFog = false),
+            ("fold_screen_covers", l => l.FoldScreenCovers = false),
         };
         var results = new List<(string, double, double, int, int)>();
         foreach (var (name, off) in all)

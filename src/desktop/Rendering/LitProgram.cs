@@ -12,7 +12,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public readonly Shader Shader;
     public Material Material;
     readonly bool owned;
-    readonly int locSunDirection, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locPointCount, locHeading;
+    readonly int locSunDirection, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locPointCount, locHeading, locScreenTint;
     readonly int[] locPointPosRange = new int[ShaderSource.MaxPointLights];
     readonly int[] locPointColor = new int[ShaderSource.MaxPointLights];
     float lastUnlit = -1f;
@@ -44,6 +44,7 @@ internal sealed unsafe class LitProgram : IDisposable
         locUnlit = Raylib.GetShaderLocation(s, "unlit");
         locPointCount = Raylib.GetShaderLocation(s, "pointCount");
         locHeading = Raylib.GetShaderLocation(s, "heading");
+        locScreenTint = Raylib.GetShaderLocation(s, "screenTint");
         for (int i = 0; i < ShaderSource.MaxPointLights; i++)
         {
             locPointPosRange[i] = Raylib.GetShaderLocation(s, $"pointPosRange[{i}]");
@@ -65,6 +66,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Vec3(locFogColor, scene.FogColor);
         if (locFogRange >= 0) Raylib.SetShaderValue(Shader, locFogRange, scene.FogRange, ShaderUniformDataType.Vec2);
         if (locHeading >= 0) Raylib.SetShaderValue(Shader, locHeading, scene.Heading, ShaderUniformDataType.Vec2);
+        if (locScreenTint >= 0) Raylib.SetShaderValue(Shader, locScreenTint, scene.Cover.Uniform, ShaderUniformDataType.Vec4);
         if (locPointCount >= 0) Raylib.SetShaderValue(Shader, locPointCount, scene.PointCount, ShaderUniformDataType.Int);
         for (int i = 0; i < scene.PointCount; i++)
         {
@@ -134,12 +136,15 @@ internal sealed class SceneLight
     /// The camera's heading on the ground (sine, cosine of its turn from north), which billboards turn by.
     public Vector2 Heading = new(0, 1);
     public int PointCount;
+    /// The screen's covers, mixed into every colour the view draws.
+    public ScreenCover Cover;
     public readonly Vector4[] PointPosRange = new Vector4[ShaderSource.MaxPointLights];
     public readonly Vector3[] PointColor = new Vector3[ShaderSource.MaxPointLights];
 
-    public void Set(RenderSettings rs, Vector3 viewPos, Vector3 viewForward, ReadOnlySpan<Light> points)
+    public void Set(RenderSettings rs, Vector3 viewPos, Vector3 viewForward, ReadOnlySpan<Light> points, ScreenCover cover = default)
     {
         Stamp++;
+        Cover = cover;
         SunDirection = rs.sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(rs.sunDirection) : -Vector3.UnitY;
         SunColor = Rgb(rs.sunColor) * MathF.Max(0f, rs.sunIntensity);
         Ambient = Rgb(rs.ambientLight);

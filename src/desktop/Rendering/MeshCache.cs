@@ -14,6 +14,8 @@ internal sealed class MeshCache(LogBook log) : GpuCache<Mesh, MeshCache.Entry>
         public int Version = int.MinValue;
         /// Every triangle's corners share one normal and one colour.
         public bool Flat;
+        /// Which upload the GPU copy is, counted over the cache's life.
+        public int Upload;
     }
 
     static readonly Func<Mesh, Entry> NewEntry = _ => new Entry();
@@ -21,9 +23,15 @@ internal sealed class MeshCache(LogBook log) : GpuCache<Mesh, MeshCache.Entry>
     /// The drawable copy of <paramref name="mesh"/>; false when it has nothing to draw or cannot be drawn.
     public bool TryGet(Mesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
 
-    public bool TryGet(Mesh mesh, out RlMesh gpu, out bool flat)
+    int uploads;
+
+    public bool TryGet(Mesh mesh, out RlMesh gpu, out bool flat) => TryGet(mesh, out gpu, out flat, out _);
+
+    /// As above; <paramref name="upload"/> tells one GPU copy of the mesh from the next.
+    public bool TryGet(Mesh mesh, out RlMesh gpu, out bool flat, out int upload)
     {
         flat = false;
+        upload = 0;
         gpu = default;
         if (mesh.isDestroyed) return false;
         var e = Use(mesh, NewEntry);
@@ -35,6 +43,7 @@ internal sealed class MeshCache(LogBook log) : GpuCache<Mesh, MeshCache.Entry>
             {
                 Raylib.UploadMesh(ref e.Gpu, false);
                 e.Uploaded = true;
+                e.Upload = ++uploads;
                 e.Flat = MeshUpload.IsFlat(mesh);
             }
             else if (problem is not null)
@@ -44,6 +53,7 @@ internal sealed class MeshCache(LogBook log) : GpuCache<Mesh, MeshCache.Entry>
         }
         gpu = e.Gpu;
         flat = e.Flat;
+        upload = e.Upload;
         return e.Uploaded;
     }
 

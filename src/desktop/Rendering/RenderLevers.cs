@@ -14,6 +14,11 @@ public sealed class RenderLevers
     public bool VertexLighting = true;
     /// Those meshes fogged at their corners too: their pixels only cut the share of fog and blend.
     public bool VertexFog = true;
+    /// Plain colours laid over the whole view first by the interface (a hit's flash) mixed into the view's own
+    /// drawing instead of blended over every pixel once more.
+    public bool FoldScreenCovers = true;
     /// Static meshes of one look merged into one draw.
     public bool StaticBatching = true;
+    /// Of a static group, only the members in view drawn (still in its one call).
+    public bool RunsInView = true;
 }

@@ -11,6 +11,8 @@ internal struct MeshDraw
     /// The mesh's box in world space, tested against each camera's view.
     public Bounds Bounds;
     public float SortKey;
+    /// A static group's members as runs of its mesh, each drawn only while in view.
+    public StaticRuns? Runs;
 }
 
 /// Walks the running scene and the surviving objects once per frame and sorts what it finds into the lists the

@@ -19,6 +19,8 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly QuadRenderer quads;
 
     readonly PassProfile profile;
+    /// The covers of the frame being drawn.
+    ScreenCover cover;
 
     public SceneRenderer(LogBook log, TextureCache textures, PassProfile profile)
     {
@@ -42,15 +44,30 @@ internal sealed partial class SceneRenderer : IDisposable
     /// Meshes drawn in the last frame (the sky counts as one), over every camera.
     public int MeshesDrawn { get; private set; }
 
-    public void Draw(GameRuntime runtime, int screenWidth, int screenHeight)
+    /// Draws the view, seen through <paramref name="covers"/> (the plain colours the interface lays over all of
+    /// it first) when the view fills the screen; returns how many of the interface's items it took in, which the
+    /// interface then leaves out.
+    public int Draw(GameRuntime runtime, int screenWidth, int screenHeight, ScreenCover covers = default)
     {
         MeshesDrawn = 0;
         scene.Collect(runtime);
         particleSource = ParticleSimulation.For(runtime);
         var settings = runtime.Scenes.Active.renderSettings;
+        // Folded in only when the first camera clears the whole screen, so every pixel the covers lie over is one
+        // the view draws.
+        if (!covers.Any || !Levers.FoldScreenCovers || !FillsScreen(screenWidth, screenHeight)) covers = ScreenCover.None;
+        cover = covers;
         if (scene.Cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < scene.Cameras.Count; i++) DrawCamera(scene.Cameras[i], settings, screenWidth, screenHeight);
         meshes.EndFrame();
+        return covers.Items;
+    }
+
+    bool FillsScreen(int screenWidth, int screenHeight)
+    {
+        if (scene.Cameras.Count == 0 || !scene.Cameras[0].clearToSky) return false;
+        var (x, y, w, h) = ViewMath.ViewportPixels(scene.Cameras[0].viewport, screenWidth, screenHeight);
+        return x == 0 && y == 0 && w == screenWidth && h == screenHeight;
     }
 
     void DrawCamera(GameCamera cam, RenderSettings settings, int screenWidth, int screenHeight)
@@ -70,7 +87,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.Scissor(vx, vy, vw, vh);
         if (cam.clearToSky)
         {
-            var bg = settings.skyHorizon.ToRl();
+            var horizon = cover.Over(new Vector3(settings.skyHorizon.r, settings.skyHorizon.g, settings.skyHorizon.b));
+            var bg = new Zarvek.Platform.Color(horizon.X, horizon.Y, horizon.Z, 1f).ToRl();
             Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
             Rlgl.ClearScreenBuffers();
         }
@@ -88,7 +106,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ViewMath.ForGpu(view));
 
         int lights = scene.NearestLights(eye, nearLights);
-        shaders.SetScene(settings, eye, t.forward, nearLights.AsSpan(0, lights));
+        shaders.SetScene(settings, eye, t.forward, nearLights.AsSpan(0, lights), cover);
         var frustum = Frustum.Of(cam, vw / (float)vh);
 
         bool sky = cam.clearToSky && haveSky && profile.Draws(RenderPass.Sky);
@@ -175,7 +193,12 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!view.Intersects(d.Bounds)) continue;
             var material = r.material;
             if (material?.shader == ShaderNames.DynamicBatching && DynamicBatchKeywords.ObjectCount(material) == 0) continue;
-            if (!meshes.TryGet(d.Mesh, out var gpu, out bool flat)) continue;
+            if (!meshes.TryGet(d.Mesh, out var gpu, out bool flat, out int upload)) continue;
+            if (d.Runs is { } runs)
+            {
+                gpu.TriangleCount = Levers.RunsInView ? runs.Prepare(view, gpu, upload) : runs.Whole(gpu, upload);
+                if (gpu.TriangleCount == 0) continue;
+            }
             var program = shaders.For(material, flat, r.unlit);
             if (material is not null) program.SetMatrices(material);
             program.SetUnlit(r.unlit);

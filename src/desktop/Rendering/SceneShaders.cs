@@ -20,7 +20,7 @@ internal sealed unsafe class SceneShaders : IDisposable
     readonly SceneLight light = new();
 
     readonly int locSkyTop, locSkyHorizon, locSkyBelow;
-    readonly int locQuadViewPos, locQuadFogColor, locQuadFogRange, locQuadAdditive;
+    readonly int locQuadViewPos, locQuadFogColor, locQuadFogRange, locQuadAdditive, locQuadScreenTint;
 
     public SceneShaders(LogBook log)
     {
@@ -35,6 +35,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         locQuadFogColor = Raylib.GetShaderLocation(Quad, "fogColor");
         locQuadFogRange = Raylib.GetShaderLocation(Quad, "fogRange");
         locQuadAdditive = Raylib.GetShaderLocation(Quad, "additive");
+        locQuadScreenTint = Raylib.GetShaderLocation(Quad, "screenTint");
         SkyMaterial = Raylib.LoadMaterialDefault();
         SkyMaterial.Shader = Sky;
     }
@@ -104,15 +105,18 @@ internal sealed unsafe class SceneShaders : IDisposable
     /// The light and fog of a scene as seen from one camera.
     public void SetScene(RenderSettings rs, Vector3 viewPos, ReadOnlySpan<Light> points) => SetScene(rs, viewPos, Vector3.UnitZ, points);
 
-    public void SetScene(RenderSettings rs, Vector3 viewPos, Vector3 viewForward, ReadOnlySpan<Light> points)
+    /// The light and fog of a scene as seen from one camera, through <paramref name="cover"/>.
+    public void SetScene(RenderSettings rs, Vector3 viewPos, Vector3 viewForward, ReadOnlySpan<Light> points, ScreenCover cover = default)
     {
-        light.Set(rs, viewPos, viewForward, points);
+        light.Set(rs, viewPos, viewForward, points, cover);
         Vec3(Quad, locQuadViewPos, viewPos);
         Vec3(Quad, locQuadFogColor, light.FogColor);
         if (locQuadFogRange >= 0) Raylib.SetShaderValue(Quad, locQuadFogRange, light.FogRange, ShaderUniformDataType.Vec2);
-        Vec3(Sky, locSkyTop, Rgb(rs.skyTop));
-        Vec3(Sky, locSkyHorizon, Rgb(rs.skyHorizon));
-        Vec3(Sky, locSkyBelow, Rgb(rs.fog ? rs.fogColor : rs.skyHorizon));
+        if (locQuadScreenTint >= 0) Raylib.SetShaderValue(Quad, locQuadScreenTint, cover.Uniform, ShaderUniformDataType.Vec4);
+        // The sky is a mix of its three colours, so mixing the covers into each is mixing them into the sky.
+        Vec3(Sky, locSkyTop, cover.Over(Rgb(rs.skyTop)));
+        Vec3(Sky, locSkyHorizon, cover.Over(Rgb(rs.skyHorizon)));
+        Vec3(Sky, locSkyBelow, cover.Over(Rgb(rs.fog ? rs.fogColor : rs.skyHorizon)));
     }
 
     /// Whether the quads drawn next add light; takes effect for what the batch has not yet drawn, so flush first.

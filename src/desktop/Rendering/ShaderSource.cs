@@ -2,6 +2,7 @@ namespace Zarvek.Desktop.Rendering;
 
 /// The GLSL of the scene renderer: programs for meshes (vertex colours, sun, ambient, a few point lights, linear
 /// distance fog) drawn as they are, as batches of moving objects and as merged billboards, and one for the sky dome.
+/// Each lays the colour of the screen's covers over its own last (the sky's colours are covered on the CPU).
 internal static class ShaderSource
 {
     public const int MaxPointLights = 4;
@@ -38,6 +39,16 @@ internal static class ShaderSource
         }
         """;
 
+    /// The screen's covers (screenTint: their colour premultiplied, and their share), laid over the colour a
+    /// fragment leaves after its fog, as the framebuffer would have it: cut to 0..1 first.
+    const string Covers = """
+        uniform vec4 screenTint;
+        vec3 throughCovers(vec3 rgb)
+        {
+            return clamp(rgb, 0.0, 1.0) * (1.0 - screenTint.a) + screenTint.rgb;
+        }
+        """;
+
     public const string MeshFragment = $$"""
         #version 330
         {{MeshFragmentBody}}
@@ -62,9 +73,10 @@ internal static class ShaderSource
     /// Flat-shaded meshes lit at their vertices: the three corners of each triangle share its normal and colour,
     /// so the light is the same at every pixel of it and needs working out only three times. Used while no point
     /// light is near, whose light does vary across a triangle.
-    /// With VERTEX_FOG the fog is worked out at the corners too, as the share of fog colour before it is cut to
-    /// 0..1, so the pixels between only cut and blend: the distance is not quite linear across a triangle, but
-    /// our triangles are small against the fog's depth, and the picture stays the same to a level or two.
+    /// With VERTEX_FOG the fog (and the screen's covers) are laid on at the corners too, so the pixels between do
+    /// nothing but take their colour: no more than the library's own plain program, which at least reads a texture.
+    /// The distance is not quite linear across a triangle, nor is the fog's start where it is cut, but our
+    /// triangles are small against the fog's depth and the picture stays the same to a level or two.
     /// Without it the fog is per pixel, from the interpolated position.
     public static string VertexLitVertex(bool vertexFog) => $$"""
         #version 330
@@ -84,8 +96,8 @@ internal static class ShaderSource
         }
         """;
 
-    /// The light (and, with VERTEX_FOG, the share of fog) at one corner, shared by single meshes and batches.
-    const string CornerLight = """
+    /// The light (and, with VERTEX_FOG, the fog and the covers) at one corner, shared by single meshes and batches.
+    const string CornerLight = $$"""
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -95,7 +107,8 @@ internal static class ShaderSource
         #ifdef VERTEX_FOG
         uniform vec3 viewPos;
         uniform vec2 fogRange;
-        out float fogShare;
+        uniform vec3 fogColor;
+        {{Covers}}
         #else
         out vec3 worldPos;
         #endif
@@ -104,10 +117,11 @@ internal static class ShaderSource
             vec4 albedo = color * colDiffuse;
             vec3 rgb = albedo.rgb;
             if (unlit < 0.5) rgb *= ambient + sunColor * max(dot(normalize(normal), -normalize(sunDirection)), 0.0);
-            litColor = vec4(rgb, albedo.a);
         #ifdef VERTEX_FOG
-            fogShare = (length(viewPos - world) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3);
+            float fog = clamp((length(viewPos - world) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            litColor = vec4(throughCovers(mix(rgb, fogColor, fog)), albedo.a);
         #else
+            litColor = vec4(rgb, albedo.a);
             worldPos = world;
         #endif
         }
@@ -121,21 +135,20 @@ internal static class ShaderSource
         in vec4 litColor;
         out vec4 finalColor;
         {{Fog}}
+        {{Covers}}
         void main()
         {
-            finalColor = vec4(mix(litColor.rgb, fogColor, fogAmount(worldPos)), litColor.a);
+            finalColor = vec4(throughCovers(mix(litColor.rgb, fogColor, fogAmount(worldPos))), litColor.a);
         }
         """;
 
     const string VertexFoggedFragment = """
         #version 330
         in vec4 litColor;
-        in float fogShare;
         out vec4 finalColor;
-        uniform vec3 fogColor;
         void main()
         {
-            finalColor = vec4(mix(litColor.rgb, fogColor, clamp(fogShare, 0.0, 1.0)), litColor.a);
+            finalColor = litColor;
         }
         """;
 
@@ -153,6 +166,7 @@ internal static class ShaderSource
         uniform vec4 pointPosRange[4];
         uniform vec3 pointColor[4];
         {{Fog}}
+        {{Covers}}
         void main()
         {
             vec4 albedo = baseColor * colDiffuse;
@@ -177,7 +191,7 @@ internal static class ShaderSource
                 rgb *= light;
             }
         #endif
-            finalColor = vec4(mix(rgb, fogColor, fogAmount(worldPos)), albedo.a);
+            finalColor = vec4(throughCovers(mix(rgb, fogColor, fogAmount(worldPos))), albedo.a);
         }
         """;
 
@@ -280,18 +294,20 @@ internal static class ShaderSource
     /// Camera-facing quads (sprites, particles) drawn through the batch: their vertices are already in world
     /// space, so the fog reads the distance straight from them. Additive quads fade to nothing in fog instead of
     /// to its colour.
-    public const string QuadVertex = """
+    public const string QuadVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 worldPos;
+        out float fog;
         out vec2 uv;
         out vec4 tint;
+        {{Fog}}
         void main()
         {
-            worldPos = vertexPosition;
+            // A quad is small against the fog's depth: its share of fog is worked out at its corners.
+            fog = fogAmount(vertexPosition);
             uv = vertexTexCoord;
             tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -300,18 +316,22 @@ internal static class ShaderSource
 
     public const string QuadFragment = $$"""
         #version 330
-        in vec3 worldPos;
+        in float fog;
         in vec2 uv;
         in vec4 tint;
         out vec4 finalColor;
         uniform sampler2D texture0;
         uniform float additive;
-        {{Fog}}
+        uniform vec3 fogColor;
+        {{Covers}}
         void main()
         {
             vec4 c = texture(texture0, uv) * tint;
             vec3 far = additive > 0.5 ? vec3(0.0) : fogColor;
-            finalColor = vec4(mix(c.rgb, far, fogAmount(worldPos)), c.a);
+            vec3 rgb = mix(c.rgb, far, fog);
+            // Light that is added brings none of the covers' colour, only less of its own.
+            rgb = additive > 0.5 ? clamp(rgb, 0.0, 1.0) * (1.0 - screenTint.a) : throughCovers(rgb);
+            finalColor = vec4(rgb, c.a);
         }
         """;
 }

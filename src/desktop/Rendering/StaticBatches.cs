@@ -27,6 +27,7 @@ internal sealed class StaticBatches
         public readonly List<Member> Members = new();
         public readonly List<Member> Seen = new();
         public Mesh? Merged;
+        public StaticRuns? Runs;
         public MeshRenderer? Sample;
         public bool Dirty = true;
     }
@@ -147,7 +148,7 @@ internal sealed class StaticBatches
                 empty.Add(key);
                 continue;
             }
-            into.Add(new MeshDraw { Renderer = g.Sample!, Mesh = g.Merged, World = Matrix4x4.Identity, Bounds = g.Merged.bounds });
+            into.Add(new MeshDraw { Renderer = g.Sample!, Mesh = g.Merged, World = Matrix4x4.Identity, Bounds = g.Merged.bounds, Runs = g.Runs });
         }
         foreach (var k in empty)
         {
@@ -183,6 +184,7 @@ internal sealed class StaticBatches
         g.Members.AddRange(g.Seen);
         if (g.Merged is { } old) SceneObject.Destroy(old);
         g.Merged = null;
+        g.Runs = null;
         if (g.Members.Count == 0) return;
         Builds++;
         g.Sample = g.Members[0].Renderer;
@@ -196,8 +198,12 @@ internal sealed class StaticBatches
         var colors = new List<Color32>();
         var triangles = new List<int>();
         int[] remap = [];
+        var runs = new List<(int First, int Count, Bounds Box)>();
         foreach (var m in order)
         {
+            int runFirst = triangles.Count;
+            var low = new Vector3(float.MaxValue);
+            var high = new Vector3(float.MinValue);
             var mesh = m.Mesh;
             int n = mesh.vertexCount;
             var normalMatrix = Matrix4x4.Invert(m.World, out var inv) ? Matrix4x4.Transpose(inv) : m.World;
@@ -211,6 +217,7 @@ internal sealed class StaticBatches
                 for (int t = 0; t < count; t += 3) AddTriangle(t);
             else
                 foreach (int t in m.Part) AddTriangle(t);
+            if (triangles.Count > runFirst) runs.Add((runFirst, triangles.Count - runFirst, Bounds.FromMinMax(low, high)));
 
             void AddTriangle(int t)
             {
@@ -225,7 +232,10 @@ internal sealed class StaticBatches
                     if (remap[src] < 0)
                     {
                         remap[src] = vertices.Count;
-                        vertices.Add(Vector3.Transform(mesh.vertices[src], m.World));
+                        var p = Vector3.Transform(mesh.vertices[src], m.World);
+                        low = Vector3.Min(low, p);
+                        high = Vector3.Max(high, p);
+                        vertices.Add(p);
                         var nn = Vector3.TransformNormal(meshNormals[src], normalMatrix);
                         normals.Add(nn.LengthSquared() > 1e-20f ? Vector3.Normalize(nn) : Vector3.UnitY);
                         colors.Add(hasColors ? mesh.colors[src] : new Color32(255, 255, 255, 255));
@@ -243,6 +253,7 @@ internal sealed class StaticBatches
             colors = colors.ToArray(),
             triangles = triangles.ToArray(),
         };
+        g.Runs = new StaticRuns(g.Merged.triangles, runs);
     }
 
     /// Lets every group go (a new scene).

@@ -25,10 +25,16 @@ internal sealed class UiRenderer
     /// Blinks a caret twice a second, on real time.
     public double RealTime { get; set; }
 
-    public void DrawCanvases(UiDrawList list)
+    /// Draws the canvases' items, all but the first <paramref name="skip"/> (the covers the view took in).
+    public void DrawCanvases(UiDrawList list, int skip = 0)
     {
         foreach (ref readonly var item in list)
         {
+            if (skip > 0)
+            {
+                skip--;
+                continue;
+            }
             SetClip(item.HasClip, item.Clip);
             switch (item.Kind)
             {

@@ -99,10 +99,10 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         Profile.BeginFrame();
-        scene.Draw(runtime, w, h);
-        ui.RealTime = runtime.Time.realtimeAsDouble;
         var canvases = runtime.Ui.DrawList;
-        if (Profile.Draws(RenderPass.Interface)) ui.DrawCanvases(canvases);
+        int folded = scene.Draw(runtime, w, h, ScreenCover.Leading(canvases, w, h));
+        ui.RealTime = runtime.Time.realtimeAsDouble;
+        if (Profile.Draws(RenderPass.Interface)) ui.DrawCanvases(canvases, folded);
         Profile.End(RenderPass.Interface);
         runtime.RunGuiPass();
         if (Profile.Draws(RenderPass.Gui)) ui.DrawGui(runtime.Gui.Commands);

@@ -91,6 +91,50 @@ public sealed class StaticBatchingTests(XvfbFixture display)
         Assert.NotEqual(empty, window.Picture()[240, 165]);
     }
 
+    [WindowFact]
+    public void OfAGroupOnlyTheMembersInViewAreDrawnStillInOneCall()
+    {
+        using var window = new TestWindow(display, 480, 270);
+        float half = Zarvek.Desktop.Rendering.StaticBatches.CellSize / 2f;
+        var middle = new Vector3(half, 0, half);
+        var eye = new GameObject("Eye");
+        eye.transform.position = middle;
+        eye.AddComponent<Camera>();
+        var crate = Crate();
+        var crates = new List<GameObject>();
+        // Two crates ahead of the camera and one behind it, all in the one square round it.
+        foreach (var at in new[] { new Vector3(-2f, -1.5f, 10f), new Vector3(2f, -1.5f, 10f), new Vector3(0f, -1.5f, -10f) })
+        {
+            var go = new GameObject("Crate") { isStatic = true };
+            go.transform.position = middle + at;
+            go.AddComponent<MeshRenderer>().mesh = crate;
+            crates.Add(go);
+        }
+        foreach (var c in crates) c.SetActive(false);
+        window.Frame();
+        int sky = window.Runtime.RenderStats.triangles, skyDraws = window.Runtime.RenderStats.draws;
+        foreach (var c in crates) c.SetActive(true);
+        window.Frame();
+        var ahead = window.Picture();
+        Assert.Equal(sky + 24, window.Runtime.RenderStats.triangles);
+        Assert.Equal(skyDraws + 1, window.Runtime.RenderStats.draws);
+
+        // Turned round: the one behind, in the same call.
+        eye.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        crates[2].SetActive(false);
+        var empty = window.Picture()[240, 165];
+        crates[2].SetActive(true);
+        window.Frame();
+        Assert.Equal(sky + 12, window.Runtime.RenderStats.triangles);
+        Assert.NotEqual(empty, window.Picture()[240, 165]);
+
+        // And back: the two ahead as they were.
+        eye.transform.rotation = Quaternion.Identity;
+        window.Frame();
+        Assert.Equal(sky + 24, window.Runtime.RenderStats.triangles);
+        Assert.Equal(0, ahead.PixelsDifferentFrom(window.Picture(), 0));
+    }
+
     static bool IsRed(PngImage png, int x, int y)
     {
         var (r, g, b, _) = png[x, y];
