@@ -12,7 +12,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public readonly Shader Shader;
     public Material Material;
     readonly bool owned;
-    readonly int locSunDirection, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locPointCount, locHeading, locScreenTint;
+    readonly int locSunDirection, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locPointCount, locHeading, locScreenTint, locViewProjection;
     readonly int[] locPointPosRange = new int[ShaderSource.MaxPointLights];
     readonly int[] locPointColor = new int[ShaderSource.MaxPointLights];
     float lastUnlit = -1f;
@@ -45,6 +45,7 @@ internal sealed unsafe class LitProgram : IDisposable
         locPointCount = Raylib.GetShaderLocation(s, "pointCount");
         locHeading = Raylib.GetShaderLocation(s, "heading");
         locScreenTint = Raylib.GetShaderLocation(s, "screenTint");
+        locViewProjection = Raylib.GetShaderLocation(s, "viewProjection");
         for (int i = 0; i < ShaderSource.MaxPointLights; i++)
         {
             locPointPosRange[i] = Raylib.GetShaderLocation(s, $"pointPosRange[{i}]");
@@ -90,9 +91,12 @@ internal sealed unsafe class LitProgram : IDisposable
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = c.ToRl();
     }
 
-    /// Hands the material's matrix parameters on to the program (transposed for the GPU).
+    /// Hands the material's matrix parameters on to the program (transposed for the GPU), with the camera's view
+    /// and projection as one matrix for programs that place vertices by matrices of their own.
     public void SetMatrices(Zarvek.Platform.Material m)
     {
+        if (locViewProjection >= 0)
+            Raylib.SetShaderValueMatrix(Shader, locViewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         for (int i = 0; i < m.matrixCount; i++)
         {
             var name = m.MatrixName(i);

@@ -12,9 +12,9 @@ internal sealed unsafe class SceneShaders : IDisposable
     public readonly Shader Sky, Quad;
     public Material SkyMaterial;
     public readonly LitProgram Standard;
-    readonly LitProgram?[] batches = new LitProgram?[DynamicBatchKeywords.Max + 1];
-    readonly LitProgram?[] vertexLitBatches = new LitProgram?[DynamicBatchKeywords.Max + 1];
-    readonly LitProgram?[] vertexFoggedBatches = new LitProgram?[DynamicBatchKeywords.Max + 1];
+    /// Batch programs by object count and by how they light (per pixel, at the corners, fogged there too) and
+    /// turn normals (by their own matrices, or rigidly).
+    readonly LitProgram?[,,] batches = new LitProgram?[DynamicBatchKeywords.Max + 1, 3, 2];
     LitProgram? billboard, billboardUnlit, vertexLit, vertexFogged;
     readonly LogBook log;
     readonly SceneLight light = new();
@@ -51,18 +51,21 @@ internal sealed unsafe class SceneShaders : IDisposable
     }
 
     /// The program for a batch of <paramref name="objects"/> moving objects (1 to 9).
-    public LitProgram Batch(int objects, bool vertexLit = false, bool vertexFog = false)
+    public LitProgram Batch(int objects, bool vertexLit = false, bool vertexFog = false, bool rigid = false)
     {
         objects = Math.Clamp(objects, 1, DynamicBatchKeywords.Max);
-        if (!vertexLit) return batches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects, false), ShaderSource.MeshFragment, $"batch of {objects}", log);
-        return vertexFog
-            ? vertexFoggedBatches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects, true, true), ShaderSource.VertexLitFragment(true), $"vertex-fogged batch of {objects}", log)
-            : vertexLitBatches[objects] ??= new LitProgram(ShaderSource.BatchVertex(objects, true), ShaderSource.VertexLitFragment(false), $"vertex-lit batch of {objects}", log);
+        vertexFog &= vertexLit;
+        int light = !vertexLit ? 0 : vertexFog ? 2 : 1;
+        ref var p = ref batches[objects, light, rigid ? 1 : 0];
+        if (p is not null) return p;
+        string fragment = !vertexLit ? ShaderSource.MeshFragment : ShaderSource.VertexLitFragment(vertexFog);
+        string what = $"{(light == 0 ? "" : light == 1 ? "vertex-lit " : "vertex-fogged ")}{(rigid ? "rigid " : "")}batch of {objects}";
+        return p = new LitProgram(ShaderSource.BatchVertex(objects, vertexLit, vertexFog, rigid), fragment, what, log);
     }
 
     public LitProgram Billboard => billboard ??= new LitProgram(ShaderSource.BillboardVertex, ShaderSource.DerivedNormalFragment, "billboard", log);
 
-    LitProgram BillboardUnlit => billboardUnlit ??= new LitProgram(ShaderSource.BillboardVertex, ShaderSource.UnlitFragment, "unlit billboard", log);
+    LitProgram BillboardUnlit => billboardUnlit ??= new LitProgram(ShaderSource.UnlitBillboardVertex, ShaderSource.VertexLitFragment(true), "unlit billboard", log);
 
     LitProgram VertexLit => vertexLit ??= new LitProgram(ShaderSource.VertexLitVertex(false), ShaderSource.VertexLitFragment(false), "vertex-lit mesh", log);
 
@@ -83,7 +86,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         bool cornerLight = flat && VertexLighting && light.PointCount == 0;
         var p = material?.shader switch
         {
-            ShaderNames.DynamicBatching => Batch(DynamicBatchKeywords.ObjectCount(material), cornerLight, VertexFog),
+            ShaderNames.DynamicBatching => Batch(DynamicBatchKeywords.ObjectCount(material), cornerLight, VertexFog, DynamicBatchKeywords.AllRigid(material)),
             ShaderNames.Billboard => unlit ? BillboardUnlit : Billboard,
             _ => !cornerLight ? Standard : VertexFog ? VertexFogged : VertexLit,
         };
@@ -137,8 +140,6 @@ internal sealed unsafe class SceneShaders : IDisposable
         Raylib.MemFree(SkyMaterial.Maps);
         Standard.Dispose();
         foreach (var b in batches) b?.Dispose();
-        foreach (var b in vertexLitBatches) b?.Dispose();
-        foreach (var b in vertexFoggedBatches) b?.Dispose();
         billboard?.Dispose();
         billboardUnlit?.Dispose();
         vertexLit?.Dispose();
@@ -153,6 +154,24 @@ internal static class DynamicBatchKeywords
 {
     public const int Max = 9;
     const string Prefix = "BATCHING_OBJECT_NUMBER_";
+
+    /// Whether every matrix the material holds turns and scales alike on its three axes, so that it turns a
+    /// normal as its inverse transpose would (up to length).
+    public static bool AllRigid(Zarvek.Platform.Material material)
+    {
+        for (int i = 0; i < material.matrixCount; i++)
+        {
+            var m = material.MatrixAt(i);
+            var x = new Vector3(m.M11, m.M12, m.M13);
+            var y = new Vector3(m.M21, m.M22, m.M23);
+            var z = new Vector3(m.M31, m.M32, m.M33);
+            float lx = x.LengthSquared(), ly = y.LengthSquared(), lz = z.LengthSquared();
+            float tolerance = 1e-4f * MathF.Max(lx, MathF.Max(ly, lz));
+            if (MathF.Abs(lx - ly) > tolerance || MathF.Abs(lx - lz) > tolerance) return false;
+            if (MathF.Abs(Vector3.Dot(x, y)) > tolerance || MathF.Abs(Vector3.Dot(x, z)) > tolerance || MathF.Abs(Vector3.Dot(y, z)) > tolerance) return false;
+        }
+        return true;
+    }
 
     /// The count the material's keyword names; 0 when it names none (the batch then draws nothing).
     public static int ObjectCount(Zarvek.Platform.Material? material)

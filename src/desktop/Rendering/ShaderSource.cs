@@ -63,13 +63,6 @@ internal static class ShaderSource
         {{MeshFragmentBody}}
         """;
 
-    /// The billboard fragment stage for billboards drawn without light: no normal is needed at all.
-    public const string UnlitFragment = $$"""
-        #version 330
-        #define UNLIT
-        {{MeshFragmentBody}}
-        """;
-
     /// Flat-shaded meshes lit at their vertices: the three corners of each triangle share its normal and colour,
     /// so the light is the same at every pixel of it and needs working out only three times. Used while no point
     /// light is near, whose light does vary across a triangle.
@@ -171,7 +164,6 @@ internal static class ShaderSource
         {
             vec4 albedo = baseColor * colDiffuse;
             vec3 rgb = albedo.rgb;
-        #ifndef UNLIT
             if (unlit < 0.5)
             {
         #ifdef DERIVED_NORMAL
@@ -190,7 +182,6 @@ internal static class ShaderSource
                 }
                 rgb *= light;
             }
-        #endif
             finalColor = vec4(throughCovers(mix(rgb, fogColor, fogAmount(worldPos))), albedo.a);
         }
         """;
@@ -200,27 +191,37 @@ internal static class ShaderSource
     /// material's keyword, one compiled program per count; an index past the count stays with the last object. The
     /// material's "ModelMatrix3" is element 3 of the program's ModelMatrix array.
     /// A batch of flat-shaded objects is lit at its vertices, as any flat-shaded mesh, and with VERTEX_FOG fogged
-    /// there too.
-    public static string BatchVertex(int objects, bool vertexLit, bool vertexFog = false) => $$"""
+    /// there too. With RIGID (every object turned and scaled alike on its three axes) a normal turns by the model
+    /// matrix itself, and the normal matrices are neither sent nor read: a software rasterizer fetches an array
+    /// element by each vertex's own index one vertex at a time. The camera's view and projection come multiplied
+    /// in one matrix, as the plain mesh programs have them.
+    public static string BatchVertex(int objects, bool vertexLit, bool vertexFog = false, bool rigid = false) => $$"""
         #version 330
         #define OBJECT_COUNT {{objects}}
         {{(vertexFog ? "#define VERTEX_FOG" : "")}}
+        {{(rigid ? "#define RIGID" : "")}}
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexTangent;
-        uniform mat4 matView;
-        uniform mat4 matProjection;
+        uniform mat4 viewProjection;
         uniform mat4 ModelMatrix[OBJECT_COUNT];
+        #ifndef RIGID
         uniform mat4 NormalMatrix[OBJECT_COUNT];
+        #endif
         {{(vertexLit ? CornerLight : BatchPixelLit)}}
         void main()
         {
             int index = clamp(int(vertexTangent.x + 0.5), 0, OBJECT_COUNT - 1);
-            vec4 world = ModelMatrix[index] * vec4(vertexPosition, 1.0);
+            mat4 model = ModelMatrix[index];
+            vec4 world = model * vec4(vertexPosition, 1.0);
+        #ifdef RIGID
+            vec3 normal = mat3(model) * vertexNormal;
+        #else
             vec3 normal = mat3(NormalMatrix[index]) * vertexNormal;
+        #endif
             shadeCorner(world.xyz, normal, vertexColor);
-            gl_Position = matProjection * matView * world;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -241,25 +242,53 @@ internal static class ShaderSource
     /// vertex's offset from there (already turned and scaled by the billboard's own rotation and scale). The
     /// offset is turned about the vertical by the camera's heading, so the billboards keep the side they were made
     /// with toward the view as it turns; a camera looking north draws them exactly as placed.
-    public const string BillboardVertex = """
+    public const string BillboardVertex = $$"""
         #version 330
+        {{BillboardBody}}
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec4 baseColor;
+        void main()
+        {
+            vec3 at = place();
+            worldPos = at;
+            worldNormal = vec3(0.0, 1.0, 0.0);
+            baseColor = vertexColor;
+        }
+        """;
+
+    /// Billboards drawn without light, their fog and the covers laid on at their corners (a billboard is small
+    /// against the fog's depth): the pixels only take the colour, as the vertex-fogged meshes' do.
+    public const string UnlitBillboardVertex = $$"""
+        #version 330
+        {{BillboardBody}}
+        uniform vec4 colDiffuse;
+        out vec4 litColor;
+        {{Fog}}
+        {{Covers}}
+        void main()
+        {
+            vec3 at = place();
+            vec4 albedo = vertexColor * colDiffuse;
+            litColor = vec4(throughCovers(mix(albedo.rgb, fogColor, fogAmount(at))), albedo.a);
+        }
+        """;
+
+    /// Where a billboard's vertex goes: round its point, turned with the camera's heading.
+    const string BillboardBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform vec2 heading;
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        out vec4 baseColor;
-        void main()
+        vec3 place()
         {
             vec3 o = vertexPosition;
             vec3 turned = vec3(o.x * heading.y + o.z * heading.x, o.y, o.z * heading.y - o.x * heading.x);
-            worldPos = vertexNormal + turned;
-            worldNormal = vec3(0.0, 1.0, 0.0);
-            baseColor = vertexColor;
-            gl_Position = matProjection * matView * vec4(worldPos, 1.0);
+            vec3 at = vertexNormal + turned;
+            gl_Position = matProjection * matView * vec4(at, 1.0);
+            return at;
         }
         """;
 

@@ -50,8 +50,11 @@ public sealed class RenderUtilityPictureTests(XvfbFixture display)
         Assert.True(expected.DistinctColours() > 50, $"only {expected.DistinctColours()} colours");
     }
 
-    [WindowFact]
-    public void NineMovingCubesInOneBatchLookAsTheyDoDrawnOneByOne()
+    /// One of them scaled unevenly (its normals turned by their own matrix), or all of them only turned.
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NineMovingCubesInOneBatchLookAsTheyDoDrawnOneByOne(bool oneScaledUnevenly)
     {
         using var window = new TestWindow(display);
         Eye(0);
@@ -75,7 +78,7 @@ public sealed class RenderUtilityPictureTests(XvfbFixture display)
             cubes[i].SetPositionAndRotation(new Vector3((i % 3 - 1) * 2.2f, 1.5f + (i / 3 - 1) * 1.8f, 9f + i * 0.3f),
                 Quaternion.CreateFromYawPitchRoll(a, a * 0.5f, a * 0.3f));
         }
-        cubes[4].localScale = new Vector3(1.6f, 0.7f, 1f);
+        cubes[4].localScale = oneScaledUnevenly ? new Vector3(1.6f, 0.7f, 1f) : new Vector3(1.3f);
         window.Frame();
         var batched = window.Picture();
         int batchedDraws = window.Runtime.RenderStats.draws;
@@ -90,9 +93,10 @@ public sealed class RenderUtilityPictureTests(XvfbFixture display)
     }
 
     [WindowTheory]
-    [InlineData(0f)]
-    [InlineData(35f)]
-    public void ABillboardRegionLooksAsItsSourcesDoDrawnOneByOneTurnedWithTheView(float yaw)
+    [InlineData(0f, false)]
+    [InlineData(35f, false)]
+    [InlineData(35f, true)]
+    public void ABillboardRegionLooksAsItsSourcesDoDrawnOneByOneTurnedWithTheView(float yaw, bool unlit)
     {
         using var window = new TestWindow(display);
         Eye(yaw);
@@ -112,6 +116,8 @@ public sealed class RenderUtilityPictureTests(XvfbFixture display)
         }
         regionObject.AddComponent<BillboardRegion>();
         window.Frame();
+        // Unlit, the region takes its colours and fog at the corners.
+        regionObject.GetComponent<MeshRenderer>()!.unlit = unlit;
         var region = window.Picture();
         int regionDraws = window.Runtime.RenderStats.draws;
 
@@ -121,6 +127,7 @@ public sealed class RenderUtilityPictureTests(XvfbFixture display)
         {
             t.localRotation = heading * t.localRotation;
             t.GetComponent<MeshRenderer>()!.enabled = true;
+            t.GetComponent<MeshRenderer>()!.unlit = unlit;
         }
         var separate = window.Picture();
         int separateDraws = window.Runtime.RenderStats.draws;
