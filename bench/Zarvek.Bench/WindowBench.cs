@@ -265,6 +265,7 @@ public static class WindowBench
             ("vertex_lighting", l => l.VertexLighting = false),
             ("vertex_fog", l => l.VertexFog = false),
             ("fold_screen_covers", l => l.FoldScreenCovers = false),
+            ("interface_by_texture", l => l.InterfaceByTexture = false),
         };
         var results = new List<(string, double, double, int, int)>();
         foreach (var (name, off) in all)

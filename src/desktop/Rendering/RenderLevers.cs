@@ -17,6 +17,8 @@ public sealed class RenderLevers
     /// Plain colours laid over the whole view first by the interface (a hit's flash) mixed into the view's own
     /// drawing instead of blended over every pixel once more.
     public bool FoldScreenCovers = true;
+    /// The interface's items of one texture drawn together where nothing between them lies over them.
+    public bool InterfaceByTexture = true;
     /// Static meshes of one look merged into one draw.
     public bool StaticBatching = true;
     /// Of a static group, only the members in view drawn (still in its one call).

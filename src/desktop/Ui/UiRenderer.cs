@@ -25,16 +25,20 @@ internal sealed class UiRenderer
     /// Blinks a caret twice a second, on real time.
     public double RealTime { get; set; }
 
-    /// Draws the canvases' items, all but the first <paramref name="skip"/> (the covers the view took in).
-    public void DrawCanvases(UiDrawList list, int skip = 0)
+    /// Draws the canvases' items, all but the first <paramref name="skip"/> (the covers the view took in), those
+    /// of one texture together where nothing between them in the list lies over them.
+    public void DrawCanvases(UiDrawList list, int skip = 0, bool byTexture = true)
     {
-        foreach (ref readonly var item in list)
+        order.Clear();
+        for (int i = skip; i < list.Count; i++)
         {
-            if (skip > 0)
-            {
-                skip--;
-                continue;
-            }
+            ref readonly var item = ref list[i];
+            if (byTexture) order.Add(KeyOf(item), BoxOf(item));
+            else order.Add(DrawOrder.Alone, default);
+        }
+        foreach (int k in order.Order())
+        {
+            ref readonly var item = ref list[skip + k];
             SetClip(item.HasClip, item.Clip);
             switch (item.Kind)
             {
@@ -54,6 +58,65 @@ internal sealed class UiRenderer
             }
         }
         SetClip(false, default);
+    }
+
+    readonly DrawOrder order = new();
+
+    /// What an item draws with: its texture, and the clip it is drawn in.
+    long KeyOf(in UiDrawItem item)
+    {
+        uint texture;
+        switch (item.Kind)
+        {
+            case UiDrawKind.Quad:
+                texture = item.Texture is null ? Raylib.GetShapesTexture().Id : textures.Get(item.Texture).Id;
+                break;
+            case UiDrawKind.Text when item.Text is not null:
+                // Rich text may change faces within it, and a caret is drawn as a plain rectangle.
+                if (item.Caret || item.Text.Contains('<')) return DrawOrder.Alone;
+                texture = fonts.Face(IsBold(item.FontStyle)).Font.Texture.Id;
+                break;
+            default:
+                // A radial fill draws itself in calls of its own.
+                return DrawOrder.Alone;
+        }
+        long clip = item.HasClip ? (uint)HashCode.Combine(item.Clip.x, item.Clip.y, item.Clip.width, item.Clip.height) | 1L : 0L;
+        return texture | (clip << 32);
+    }
+
+    /// Where an item may put pixels: its rectangle, the box round it when turned, and for a text the lines it
+    /// lays out (which may run past its rectangle), with room for the glyphs' overhang.
+    Rect BoxOf(in UiDrawItem item)
+    {
+        var r = item.Rect;
+        bool text = item.Kind == UiDrawKind.Text && item.Text is not null;
+        // A turned text may run past its turned rectangle: taken as lying over everything before it.
+        if (item.Rotation != 0f) return text ? new Rect(-1e6f, -1e6f, 2e6f, 2e6f) : Turned(r, item.Rotation);
+        if (!text) return r;
+        layout.Layout(item.Text!, r, item.FontSize, item.Alignment, item.Wrap, item.Truncate, item.LineSpacing,
+            fonts, IsBold(item.FontStyle), item.BestFit, item.MinFontSize, item.MaxFontSize, item.Color);
+        var lines = layout.Lines;
+        int shown = Math.Min(layout.VisibleCount, lines.Count);
+        if (shown == 0) return new Rect(r.x, r.y, 0f, 0f);
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        for (int li = 0; li < shown; li++)
+        {
+            float x = layout.LineX(li);
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x + lines[li].Width);
+        }
+        float pad = layout.Size * 0.5f;
+        float y0 = layout.LineY(0), y1 = layout.LineY(shown - 1) + layout.LineHeight;
+        return new Rect(x0 - pad, y0 - pad, x1 - x0 + 2f * pad, y1 - y0 + 2f * pad);
+    }
+
+    static Rect Turned(Rect r, float degrees)
+    {
+        var c = r.center;
+        var (sin, cos) = MathF.SinCos(degrees * Mathf.Deg2Rad);
+        float hw = r.width / 2f, hh = r.height / 2f;
+        float ex = MathF.Abs(hw * cos) + MathF.Abs(hh * sin), ey = MathF.Abs(hw * sin) + MathF.Abs(hh * cos);
+        return new Rect(c.X - ex - 1f, c.Y - ey - 1f, 2f * ex + 2f, 2f * ey + 2f);
     }
 
     public void DrawGui(GuiCommandList commands)

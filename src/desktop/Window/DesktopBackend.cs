@@ -102,7 +102,7 @@ internal sealed class DesktopBackend : IFrameBackend, IDisposable
         var canvases = runtime.Ui.DrawList;
         int folded = scene.Draw(runtime, w, h, ScreenCover.Leading(canvases, w, h));
         ui.RealTime = runtime.Time.realtimeAsDouble;
-        if (Profile.Draws(RenderPass.Interface)) ui.DrawCanvases(canvases, folded);
+        if (Profile.Draws(RenderPass.Interface)) ui.DrawCanvases(canvases, folded, scene.Levers.InterfaceByTexture);
         Profile.End(RenderPass.Interface);
         runtime.RunGuiPass();
         if (Profile.Draws(RenderPass.Gui)) ui.DrawGui(runtime.Gui.Commands);
