@@ -21,6 +21,7 @@ public static class Benchmarks
         new("startup", "process start to the main menu's first frame that takes a press, the splash skipped by a key, headless and in the window; the menu's and the level selection's loads", StartupBench.Run),
         new("actioncam", "level 3 of Evening Red headless: frames with the action camera in slow motion against ordinary frames, and what they allocate", ActionCamBench.Run),
         new("ads", "raising an ad state and walking its list in a running level with the local test network: the pause's list with no ad to be had, and a list of codes no network answers", AdsBench.Run),
+        new("scenery_region", "the level's scenery in the window as shipped, as one static object per plant and rock, and as those under a billboard region: time, calls, triangles and how the region's picture differs", SceneryRegionBench.Run),
         new("ray", "bullet rays at a real level's jets; ray casts and physics steps among 30 bodies on box and mesh ground; navigation on a wide field", RayBench.Run),
     };
 
