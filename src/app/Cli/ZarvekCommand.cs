@@ -174,54 +174,36 @@ internal static partial class ZarvekCommand
     public const string HumanAutoplay = "human";
 
     /// `--touch-controls MODE`: the setting of when the on-screen FIRE and ZOOM buttons show, kept for later runs.
-    static Option<TouchControlsMode?> TouchControlsOption()
-    {
-        var names = string.Join(", ", TouchControls.Names);
-        return new Option<TouchControlsMode?>("--touch-controls")
-        {
-            Description = $"When to show the on-screen FIRE and ZOOM buttons ({names}; auto shows them while a touch screen is used), kept as the setting",
-            HelpName = "MODE",
-            CustomParser = r =>
-            {
-                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-                if (TouchControls.TryParse(text, out var mode)) return mode;
-                r.AddError($"--touch-controls needs one of {names}, not '{text}'");
-                return null;
-            },
-        };
-    }
+    static Option<TouchControlsMode?> TouchControlsOption() =>
+        NamedValue<TouchControlsMode>("--touch-controls", "MODE", TouchControls.Names, TouchControls.TryParse,
+            names => $"When to show the on-screen FIRE and ZOOM buttons ({names}; auto shows them while a touch screen is used), kept as the setting");
 
     /// `--action-camera MODE`: how often a shot hands the screen to the action camera, kept for later runs.
-    static Option<ActionCameraMode?> ActionCameraOption()
-    {
-        var names = string.Join(", ", ActionCameraSetting.Names);
-        return new Option<ActionCameraMode?>("--action-camera")
-        {
-            Description = $"How often a shot on target is chased in slow motion ({names}; sometimes picks the camera's way at random for each shot), kept as the setting",
-            HelpName = "MODE",
-            CustomParser = r =>
-            {
-                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-                if (ActionCameraSetting.TryParse(text, out var mode)) return mode;
-                r.AddError($"--action-camera needs one of {names}, not '{text}'");
-                return null;
-            },
-        };
-    }
+    static Option<ActionCameraMode?> ActionCameraOption() =>
+        NamedValue<ActionCameraMode>("--action-camera", "MODE", ActionCameraSetting.Names, ActionCameraSetting.TryParse,
+            names => $"How often a shot on target is chased in slow motion ({names}; sometimes picks the camera's way at random for each shot), kept as the setting");
 
     /// `--preview-screen NAME`: a developer's look at one of the match's screens.
-    static Option<PreviewScreen?> PreviewOption()
+    static Option<PreviewScreen?> PreviewOption() =>
+        NamedValue<PreviewScreen>("--preview-screen", "NAME", ScreenPreview.Names, ScreenPreview.TryParse,
+            names => $"Open a match screen as soon as play begins ({names}); progress and analytics of the run are not kept");
+
+    delegate bool NameParser<T>(string? text, out T value);
+
+    /// An option that takes one of a few names, refusing any other with the list of those it knows.
+    static Option<T?> NamedValue<T>(string name, string helpName, IEnumerable<string> known, NameParser<T> parse, Func<string, string> describe)
+        where T : struct
     {
-        var names = string.Join(", ", ScreenPreview.Names);
-        return new Option<PreviewScreen?>("--preview-screen")
+        var names = string.Join(", ", known);
+        return new Option<T?>(name)
         {
-            Description = $"Open a match screen as soon as play begins ({names}); progress and analytics of the run are not kept",
-            HelpName = "NAME",
+            Description = describe(names),
+            HelpName = helpName,
             CustomParser = r =>
             {
                 var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-                if (ScreenPreview.TryParse(text, out var screen)) return screen;
-                r.AddError($"--preview-screen needs one of {names}, not '{text}'");
+                if (parse(text, out var value)) return value;
+                r.AddError($"{name} needs one of {names}, not '{text}'");
                 return null;
             },
         };

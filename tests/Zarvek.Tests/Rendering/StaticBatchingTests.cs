@@ -15,16 +15,22 @@ public sealed class StaticBatchingTests(XvfbFixture display)
         return b.Build("crate");
     }
 
+    /// A camera in the middle of one square of ground, so what stands near it falls in one static group.
+    static GameObject EyeInTheMiddleOfASquare()
+    {
+        float half = Zarvek.Desktop.Rendering.StaticBatches.CellSize / 2f;
+        var eye = new GameObject("Eye");
+        eye.transform.position = new Vector3(half, 0, half);
+        eye.AddComponent<Camera>();
+        return eye;
+    }
+
     [WindowFact]
     public void StaticCratesDrawInOneCallAndAMovedOneIsDrawnWhereItNowIs()
     {
         using var window = new TestWindow(display, 480, 270);
-        // In the middle of one square of ground, so the crates all fall in one group.
-        float half = Zarvek.Desktop.Rendering.StaticBatches.CellSize / 2f;
-        var middle = new Vector3(half, 0, half);
-        var eye = new GameObject("Eye");
-        eye.transform.position = middle;
-        eye.AddComponent<Camera>();
+        var eye = EyeInTheMiddleOfASquare();
+        var middle = eye.transform.position;
         var crate = Crate();
         var crates = new List<GameObject>();
         for (int i = 0; i < 6; i++)
@@ -95,11 +101,8 @@ public sealed class StaticBatchingTests(XvfbFixture display)
     public void OfAGroupOnlyTheMembersInViewAreDrawnStillInOneCall()
     {
         using var window = new TestWindow(display, 480, 270);
-        float half = Zarvek.Desktop.Rendering.StaticBatches.CellSize / 2f;
-        var middle = new Vector3(half, 0, half);
-        var eye = new GameObject("Eye");
-        eye.transform.position = middle;
-        eye.AddComponent<Camera>();
+        var eye = EyeInTheMiddleOfASquare();
+        var middle = eye.transform.position;
         var crate = Crate();
         var crates = new List<GameObject>();
         // Two crates ahead of the camera and one behind it, all in the one square round it.
