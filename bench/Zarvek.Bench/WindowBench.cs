@@ -14,9 +14,11 @@ namespace Zarvek.Bench;
 /// draws and what it allocates, and what each pass adds to it. The level is measured in play, past its opening
 /// cut-scene and with the camp kept standing; its end screen is compared on its own at the end. For the level, the
 /// same meshes are then drawn from the same camera by a bare loop
-/// of the window library with its default material (raw_ratio is our frame over that loop's), and by a loop with
-/// the level's own shading, to show what the game and the renderer add on top of the meshes themselves. Needs an X
-/// display (Xvfb does); without one the benchmark says so and is skipped.
+/// of the window library with its default material (raw_ratio is our frame over that loop's), by the same loop over
+/// the same triangles merged into as few meshes as it can draw (merged_raw_ratio: the plain loop at its fewest calls,
+/// however many objects the scene lays its meshes out in), and by a loop with the level's own shading, to show what
+/// the game and the renderer add on top of the meshes themselves. Needs an X display (Xvfb does); without one the
+/// benchmark says so and is skipped.
 public static class WindowBench
 {
     const int Frames = 600;
@@ -111,15 +113,17 @@ public static class WindowBench
         Report.Figure("draw_alloc_bytes_per_frame_mean", Math.Round(Mean(drawAllocated), 1), "bytes");
         Report.Figure("frames_allocating", Count(allocated), "frames");
         Report.Figure("frames_allocating_in_drawing", Count(drawAllocated), "frames");
-        if (bare && BareScene.Of(host) is { } meshesOnly)
+        if (bare && BareScene.Of(host) is { } meshesOnly && BareScene.Merged(host) is { } fewest)
         {
             using (meshesOnly)
+            using (fewest)
             {
                 // Our frames and the two loops take turns in blocks, so a load that comes and goes on a shared
                 // machine falls on all three alike; the ratios compare frames drawn in the same minutes.
                 var ours = new List<double>();
                 var plain = new List<double>();
                 var shaded = new List<double>();
+                var merged = new List<double>();
                 for (int round = 0; round < Rounds; round++)
                 {
                     for (int i = 0; i < PerRound; i++)
@@ -129,13 +133,19 @@ public static class WindowBench
                     }
                     plain.AddRange(PlainLoop(meshesOnly, runtime, PerRound));
                     shaded.AddRange(ShadedLoop(meshesOnly, runtime, PerRound));
+                    merged.AddRange(PlainLoop(fewest, runtime, PerRound));
                 }
                 double oursMs = Median(ours.ToArray()), plainMs = Median(plain.ToArray()), shadedMs = Median(shaded.ToArray());
+                double mergedMs = Median(merged.ToArray());
                 Report.Figure("bare_meshes", meshesOnly.Draws.Count, "meshes");
                 Report.Figure("bare_triangles", meshesOnly.Triangles, "triangles");
                 Report.Figure("turns_frame_ms", Math.Round(oursMs, 2), "ms");
                 Report.Figure("bare_frame_ms", Math.Round(plainMs, 2), "ms");
                 Report.Figure("raw_ratio", Math.Round(oursMs / plainMs, 3), "ratio");
+                Report.Figure("merged_bare_meshes", fewest.Draws.Count, "meshes");
+                Report.Figure("merged_bare_triangles", fewest.Triangles, "triangles");
+                Report.Figure("merged_bare_frame_ms", Math.Round(mergedMs, 2), "ms");
+                Report.Figure("merged_raw_ratio", Math.Round(oursMs / mergedMs, 3), "ratio");
                 Report.Figure("bare_shaded_frame_ms", Math.Round(shadedMs, 2), "ms");
                 Report.Figure("shaded_ratio", Math.Round(oursMs / shadedMs, 3), "ratio");
             }
@@ -257,6 +267,8 @@ public static class WindowBench
         var scene = host.Backend.Scene;
         var all = new (string Name, Action<RenderLevers> Off)[]
         {
+            ("hand_over", l => l.HandOver = false),
+            ("world_space_groups", l => l.WorldSpaceGroups = false),
             ("static_batching", l => l.StaticBatching = false),
             ("runs_in_view", l => l.RunsInView = false),
             ("front_to_back", l => l.FrontToBack = false),
@@ -347,6 +359,61 @@ public static class WindowBench
                     Raylib.UploadMesh(ref gpu, false);
                     draws.Add((gpu, ViewMath.ForGpu(d.World)));
                 }
+            return new BareScene(draws, collected.Cameras[0]);
+        }
+
+        /// The same triangles merged in the world into as few meshes as 16-bit indices allow, drawn by the same
+        /// bare loop: the plain loop at its fewest calls, whatever objects the scene lays its meshes out in.
+        public static BareScene? Merged(DesktopHost host)
+        {
+            var collected = host.Backend.Scene.Collected;
+            if (collected.Cameras.Count == 0) return null;
+            var draws = new List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)>();
+            var vertices = new List<Vector3>();
+            var normals = new List<Vector3>();
+            var colors = new List<Color32>();
+            var triangles = new List<int>();
+            void Flush()
+            {
+                if (triangles.Count == 0) return;
+                var mesh = new Zarvek.Platform.Mesh { vertices = vertices.ToArray(), normals = normals.ToArray(), colors = colors.ToArray(), triangles = triangles.ToArray() };
+                if (MeshUpload.TryBuild(mesh, out var gpu, out _))
+                {
+                    Raylib.UploadMesh(ref gpu, false);
+                    draws.Add((gpu, Matrix4x4.Identity));
+                }
+                vertices.Clear();
+                normals.Clear();
+                colors.Clear();
+                triangles.Clear();
+            }
+            foreach (var d in collected.Individual)
+            {
+                var m = d.Mesh;
+                int n = m.vertexCount;
+                if (n == 0) continue;
+                if (n > MeshUpload.MaxIndexedVertices)
+                {
+                    // Too big to share an index list: drawn by itself, as the scene has it.
+                    if (MeshUpload.TryBuild(m, out var alone, out _))
+                    {
+                        Raylib.UploadMesh(ref alone, false);
+                        draws.Add((alone, ViewMath.ForGpu(d.World)));
+                    }
+                    continue;
+                }
+                if (vertices.Count + n > MeshUpload.MaxIndexedVertices) Flush();
+                int at = vertices.Count;
+                bool hasNormals = m.normals.Length == n, hasColors = m.colors.Length == n;
+                for (int i = 0; i < n; i++)
+                {
+                    vertices.Add(Vector3.Transform(m.vertices[i], d.World));
+                    normals.Add(hasNormals ? Vector3.Normalize(Vector3.TransformNormal(m.normals[i], d.World)) : Vector3.UnitY);
+                    colors.Add(hasColors ? m.colors[i] : new Color32(255, 255, 255, 255));
+                }
+                foreach (int t in m.triangles) triangles.Add(at + t);
+            }
+            Flush();
             return new BareScene(draws, collected.Cameras[0]);
         }
 

@@ -43,6 +43,7 @@ internal static unsafe class GlCalls
     static delegate* unmanaged<uint, void> cullFace;
     static delegate* unmanaged<byte, byte, byte, byte, void> colorMask;
     static delegate* unmanaged<void> finish;
+    static delegate* unmanaged<void> flush;
     static delegate* unmanaged<uint, void> clear;
 
     // The state as last set, to tell a change from a repeat. -1: not known yet (the first call always counts).
@@ -90,6 +91,7 @@ internal static unsafe class GlCalls
         cullFace = (delegate* unmanaged<uint, void>)Wrap(lib, "glad_glCullFace", (void*)cullFace, (void*)(delegate* unmanaged<uint, void>)&CullFace, ref ok);
         colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)Wrap(lib, "glad_glColorMask", (void*)colorMask, (void*)(delegate* unmanaged<byte, byte, byte, byte, void>)&ColorMask, ref ok);
         finish = (delegate* unmanaged<void>)Pointer(lib, "glad_glFinish");
+        flush = (delegate* unmanaged<void>)Pointer(lib, "glad_glFlush");
         clear = (delegate* unmanaged<uint, void>)Pointer(lib, "glad_glClear");
         // A new GL context starts from its defaults: what was known of the old one no longer holds.
         program = vertexArray = blend = blendEq = depthWrite = depthTest = cull = colours = -1;
@@ -104,6 +106,15 @@ internal static unsafe class GlCalls
     public static void Finish()
     {
         if (finish != null) finish();
+    }
+
+    /// Hands what has been sent so far to the GL to draw, without waiting for it. A software rasterizer works out
+    /// the vertices of each call as it is made, on this thread, and shades the pixels on its own threads only
+    /// once it is handed the batch: handing over part of a frame lets those threads shade it while this one goes
+    /// on with the rest.
+    public static void Flush()
+    {
+        if (flush != null) flush();
     }
 
     /// Clears only the depth buffer (a camera drawn over another). False when the library lends no clear.

@@ -19,6 +19,11 @@ public sealed class RenderLevers
     public bool FoldScreenCovers = true;
     /// The interface's items of one texture drawn together where nothing between them lies over them.
     public bool InterfaceByTexture = true;
+    /// The opaque meshes handed to the GL a few thousand triangles at a time, so their pixels are shaded while the
+    /// vertices of the next are worked out.
+    public bool HandOver = true;
+    /// Merged groups drawn by a program that takes their vertices as they are, with no matrices to multiply.
+    public bool WorldSpaceGroups = true;
     /// Static meshes of one look merged into one draw.
     public bool StaticBatching = true;
     /// Of a static group, only the members in view drawn (still in its one call).

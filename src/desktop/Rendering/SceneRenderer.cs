@@ -184,6 +184,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     void DrawMeshes(List<MeshDraw> list, GameCamera cam, in Frustum view)
     {
+        sent = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var d = list[i];
@@ -199,14 +200,28 @@ internal sealed partial class SceneRenderer : IDisposable
                 gpu.TriangleCount = Levers.RunsInView ? runs.Prepare(view, gpu, upload) : runs.Whole(gpu, upload);
                 if (gpu.TriangleCount == 0) continue;
             }
-            var program = shaders.For(material, flat, r.unlit);
+            // A merged group is laid out in the world already, its normals made unit length as it was built.
+            var program = shaders.For(material, flat, r.unlit, worldSpace: d.Runs is not null && Levers.WorldSpaceGroups);
             if (material is not null) program.SetMatrices(material);
             program.SetUnlit(r.unlit);
             program.SetTint(r.color);
             Raylib.DrawMesh(gpu, program.Material, ViewMath.ForGpu(d.World));
             MeshesDrawn++;
+            sent += gpu.TriangleCount;
+            if (Levers.HandOver && sent >= HandOverTriangles)
+            {
+                GlCalls.Flush();
+                sent = 0;
+            }
         }
     }
+
+    /// How many triangles of opaque meshes go to the GL before they are handed over to be drawn. Measured in level 5
+    /// (21,000 triangles a frame in 24 calls), against handing the whole frame over at its end: every 1,000
+    /// triangles draws the frame 0.3-0.7 ms sooner, every 3,000 0.4-1.0 ms, every 5,000 0.6-1.1 ms, every 8,000
+    /// 0.5-0.7 ms (each hand-over costs the rasterizer a pass over the screen's tiles).
+    const int HandOverTriangles = 5000;
+    int sent;
 
     public void Dispose()
     {

@@ -15,7 +15,9 @@ internal sealed unsafe class SceneShaders : IDisposable
     /// Batch programs by object count and by how they light (per pixel, at the corners, fogged there too) and
     /// turn normals (by their own matrices, or rigidly).
     readonly LitProgram?[,,] batches = new LitProgram?[DynamicBatchKeywords.Max + 1, 3, 2];
-    LitProgram? billboard, billboardUnlit, vertexLit, vertexFogged;
+    LitProgram? billboard, billboardUnlit;
+    /// Meshes lit at their corners, by whether they are fogged there too and whether they come laid out in the world.
+    readonly LitProgram?[,] cornerLit = new LitProgram?[2, 2];
     readonly LogBook log;
     readonly SceneLight light = new();
 
@@ -67,9 +69,12 @@ internal sealed unsafe class SceneShaders : IDisposable
 
     LitProgram BillboardUnlit => billboardUnlit ??= new LitProgram(ShaderSource.UnlitBillboardVertex, ShaderSource.VertexLitFragment(true), "unlit billboard", log);
 
-    LitProgram VertexLit => vertexLit ??= new LitProgram(ShaderSource.VertexLitVertex(false), ShaderSource.VertexLitFragment(false), "vertex-lit mesh", log);
-
-    LitProgram VertexFogged => vertexFogged ??= new LitProgram(ShaderSource.VertexLitVertex(true), ShaderSource.VertexLitFragment(true), "vertex-fogged mesh", log);
+    LitProgram CornerLit(bool fogged, bool worldSpace)
+    {
+        ref var p = ref cornerLit[fogged ? 1 : 0, worldSpace ? 1 : 0];
+        return p ??= new LitProgram(ShaderSource.VertexLitVertex(fogged, worldSpace), ShaderSource.VertexLitFragment(fogged),
+            $"{(fogged ? "vertex-fogged" : "vertex-lit")} {(worldSpace ? "world-space " : "")}mesh", log);
+    }
 
     /// Lights flat-shaded standard meshes at their vertices while no point light is near: the same picture for
     /// less work per pixel.
@@ -81,14 +86,15 @@ internal sealed unsafe class SceneShaders : IDisposable
     /// The program <paramref name="material"/> names, lit for the current camera. A software rasterizer runs
     /// both sides of a branch, so what a draw does not need (light for an unlit billboard, light per pixel for a
     /// flat mesh) is left out by choosing another program rather than by a switch inside one.
-    public LitProgram For(Zarvek.Platform.Material? material, bool flat = false, bool unlit = false)
+    /// <paramref name="worldSpace"/>: the mesh is drawn where it is, its normals of unit length (a merged group).
+    public LitProgram For(Zarvek.Platform.Material? material, bool flat = false, bool unlit = false, bool worldSpace = false)
     {
         bool cornerLight = flat && VertexLighting && light.PointCount == 0;
         var p = material?.shader switch
         {
             ShaderNames.DynamicBatching => Batch(DynamicBatchKeywords.ObjectCount(material), cornerLight, VertexFog, DynamicBatchKeywords.AllRigid(material)),
             ShaderNames.Billboard => unlit ? BillboardUnlit : Billboard,
-            _ => !cornerLight ? Standard : VertexFog ? VertexFogged : VertexLit,
+            _ => !cornerLight ? Standard : CornerLit(VertexFog, worldSpace),
         };
         p.Use(light);
         return p;
@@ -142,8 +148,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         foreach (var b in batches) b?.Dispose();
         billboard?.Dispose();
         billboardUnlit?.Dispose();
-        vertexLit?.Dispose();
-        vertexFogged?.Dispose();
+        foreach (var p in cornerLit) p?.Dispose();
         if (Sky.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Sky);
         if (Quad.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Quad);
     }

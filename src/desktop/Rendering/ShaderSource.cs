@@ -71,20 +71,30 @@ internal static class ShaderSource
     /// The distance is not quite linear across a triangle, nor is the fog's start where it is cut, but our
     /// triangles are small against the fog's depth and the picture stays the same to a level or two.
     /// Without it the fog is per pixel, from the interpolated position.
-    public static string VertexLitVertex(bool vertexFog) => $$"""
+    /// With WORLD_SPACE the mesh is already laid out in the world with unit normals (the merged static groups):
+    /// its place and normal are taken as they come, where multiplying them by the identity would be work for
+    /// nothing on the one thread a software rasterizer works out vertices on.
+    public static string VertexLitVertex(bool vertexFog, bool worldSpace = false) => $$"""
         #version 330
         {{(vertexFog ? "#define VERTEX_FOG" : "")}}
+        {{(worldSpace ? "#define WORLD_SPACE" : "")}}
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        #ifndef WORLD_SPACE
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         {{CornerLight}}
         void main()
         {
+        #ifdef WORLD_SPACE
+            shadeCorner(vertexPosition, vertexNormal, vertexColor);
+        #else
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            shadeCorner(world, vec3(matNormal * vec4(vertexNormal, 0.0)), vertexColor);
+            shadeCorner(world, normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexColor);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -109,7 +119,8 @@ internal static class ShaderSource
         {
             vec4 albedo = color * colDiffuse;
             vec3 rgb = albedo.rgb;
-            if (unlit < 0.5) rgb *= ambient + sunColor * max(dot(normalize(normal), -normalize(sunDirection)), 0.0);
+            // The normal comes in unit length, and the sun's direction is made so once a frame on the CPU.
+            if (unlit < 0.5) rgb *= ambient + sunColor * max(dot(normal, -sunDirection), 0.0);
         #ifdef VERTEX_FOG
             float fog = clamp((length(viewPos - world) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             litColor = vec4(throughCovers(mix(rgb, fogColor, fog)), albedo.a);
@@ -216,9 +227,9 @@ internal static class ShaderSource
             mat4 model = ModelMatrix[index];
             vec4 world = model * vec4(vertexPosition, 1.0);
         #ifdef RIGID
-            vec3 normal = mat3(model) * vertexNormal;
+            vec3 normal = normalize(mat3(model) * vertexNormal);
         #else
-            vec3 normal = mat3(NormalMatrix[index]) * vertexNormal;
+            vec3 normal = normalize(mat3(NormalMatrix[index]) * vertexNormal);
         #endif
             shadeCorner(world.xyz, normal, vertexColor);
             gl_Position = viewProjection * world;

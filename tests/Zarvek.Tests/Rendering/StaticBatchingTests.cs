@@ -1,3 +1,4 @@
+using Zarvek.Desktop.Rendering;
 using Zarvek.Game.Content.Meshes;
 using Zarvek.Platform;
 using Zarvek.Tests.Support;
@@ -136,6 +137,36 @@ public sealed class StaticBatchingTests(XvfbFixture display)
         window.Frame();
         Assert.Equal(sky + 24, window.Runtime.RenderStats.triangles);
         Assert.Equal(0, ahead.PixelsDifferentFrom(window.Picture(), 0));
+    }
+
+    [WindowFact]
+    public void AMergedGroupDrawnAsItIsLaidOutAndHandedOverInPartsLooksAsDrawnTheLongWay()
+    {
+        using var window = new TestWindow(display, 480, 270);
+        var eye = EyeInTheMiddleOfASquare();
+        var middle = eye.transform.position;
+        var crate = Crate();
+        // Six hundred crates (7,200 triangles, more than one hand-over's worth), turned and stretched each its own
+        // way so their normals are not the mesh's, from the near ground into the fog.
+        for (int i = 0; i < 600; i++)
+        {
+            var go = new GameObject("Crate") { isStatic = true };
+            float x = -60f + (i % 30) * 4f, z = 8f + (i / 30) * 8f;
+            go.transform.SetPositionAndRotation(middle + new Vector3(x, -3f + (i % 7) * 0.4f, z),
+                Quaternion.CreateFromYawPitchRoll(i * 0.37f, (i % 5) * 0.2f, (i % 3) * 0.3f));
+            go.transform.localScale = new Vector3(1f + (i % 4) * 0.5f, 0.6f + (i % 3) * 0.4f, 1.2f);
+            go.AddComponent<MeshRenderer>().mesh = crate;
+        }
+        window.Frame();
+        window.Host.Backend.Scene.Levers = new RenderLevers { WorldSpaceGroups = false, HandOver = false };
+        var longWay = window.Picture();
+        int draws = window.Runtime.RenderStats.draws;
+        window.Host.Backend.Scene.Levers = new RenderLevers();
+        var picture = window.Picture();
+
+        Assert.True(longWay.DistinctColours() > 40, "nothing was drawn");
+        Assert.Equal(0, longWay.PixelsDifferentFrom(picture, 1));
+        Assert.Equal(draws, window.Runtime.RenderStats.draws);
     }
 
     static bool IsRed(PngImage png, int x, int y)
