@@ -272,7 +272,7 @@ public static class WindowBench
             ("static_batching", l => l.StaticBatching = false),
             ("runs_in_view", l => l.RunsInView = false),
             ("front_to_back", l => l.FrontToBack = false),
-            ("sky_last", l => l.SkyLast = false),
+            ("sky_first", l => l.SkyFirst = false),
             ("depth_only_clear", l => l.DepthOnlyClear = false),
             ("vertex_lighting", l => l.VertexLighting = false),
             ("vertex_fog", l => l.VertexFog = false),

@@ -117,10 +117,13 @@ internal static unsafe class GlCalls
         if (flush != null) flush();
     }
 
-    /// Clears only the depth buffer (a camera drawn over another). False when the library lends no clear.
+    /// Clears only the depth buffer (a camera drawn over another, a view the sky is first drawn over whole).
+    /// False when the library lends no clear.
     public static bool ClearDepth()
     {
         if (clear == null) return false;
+        // The clear leaves a buffer whose writes are masked as it is.
+        Raylib_cs.Rlgl.EnableDepthMask();
         clear(0x0100);
         return true;
     }

@@ -6,8 +6,10 @@ public sealed class RenderLevers
 {
     /// Opaque meshes nearest first, so what lies behind the near ones is rejected before it is shaded.
     public bool FrontToBack = true;
-    /// The sky after the opaque meshes, on the far plane with the depth test: only uncovered pixels are shaded.
-    public bool SkyLast = true;
+    /// The sky first, over the whole view, handed to the GL at once: its pixels are shaded while the meshes'
+    /// vertices are worked out. Off, it is drawn after the opaque meshes on the far plane with the depth test,
+    /// which shades only the pixels they left uncovered, but after them.
+    public bool SkyFirst = true;
     /// A camera drawn over another clears only the depth buffer, not the colour with its writes masked.
     public bool DepthOnlyClear = true;
     /// Flat-shaded meshes lit at their corners instead of at every pixel, while no point light is near.

@@ -85,7 +85,10 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(vx, vy, vw, vh);
-        if (cam.clearToSky)
+        bool sky = cam.clearToSky && haveSky && profile.Draws(RenderPass.Sky);
+        // The sky drawn first covers every pixel of the view: then, as for a camera drawn over another, only the
+        // depth needs clearing.
+        if (cam.clearToSky && !(sky && Levers.SkyFirst))
         {
             var horizon = cover.Over(new Vector3(settings.skyHorizon.r, settings.skyHorizon.g, settings.skyHorizon.b));
             var bg = new Zarvek.Platform.Color(horizon.X, horizon.Y, horizon.Z, 1f).ToRl();
@@ -109,10 +112,11 @@ internal sealed partial class SceneRenderer : IDisposable
         shaders.SetScene(settings, eye, t.forward, nearLights.AsSpan(0, lights), cover);
         var frustum = Frustum.Of(cam, vw / (float)vh);
 
-        bool sky = cam.clearToSky && haveSky && profile.Draws(RenderPass.Sky);
-        if (sky && !Levers.SkyLast)
+        if (sky && Levers.SkyFirst)
         {
             DrawSky(eye, cam, depthTested: false);
+            // A software rasterizer's threads shade the sky while this one works out the meshes' vertices.
+            GlCalls.Flush();
             profile.End(RenderPass.Sky);
         }
 
@@ -123,7 +127,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (Levers.FrontToBack) scene.SortOpaque(eye);
         if (profile.Draws(RenderPass.Opaque)) DrawMeshes(scene.Opaque, cam, frustum);
         profile.End(RenderPass.Opaque);
-        if (sky && Levers.SkyLast)
+        if (sky && !Levers.SkyFirst)
         {
             DrawSky(eye, cam, depthTested: true);
             Rlgl.EnableDepthTest();
