@@ -107,9 +107,10 @@ public sealed class LevelSelectionScene : SceneBuilder
         }
         if (n > 1)
         {
-            var lockOverlay = UiKit.Cover("Lock", b, inset: 2f);
+            // The card's own shape, darkened, so its rounded corners stay round.
+            var lockOverlay = UiKit.Cover("Lock", b);
             // It takes the press meant for a locked level: a widget of its own that does nothing.
-            UiKit.Fill(lockOverlay, new Color(0.03f, 0.04f, 0.06f, 0.78f), catchesPointer: true);
+            UiKit.Sliced(lockOverlay, kit.Button(), new Color(0.03f, 0.04f, 0.06f, 0.78f), catchesPointer: true);
             lockOverlay.AddComponent<Button>().interactable = false;
             UiKit.Label("Locked", lockOverlay.transform, UiKit.Bottom, new Vector2(0f, 26f), new Vector2(160f, 40f), "LOCKED", 22,
                 TextAnchor.MiddleCenter, UiKit.CaptionColor, FontStyle.Bold);

@@ -89,8 +89,9 @@ public sealed partial class MainMenuScene
         animator.runtimeAnimatorController = SelectedGunSwell();
         animator.enabled = false;
 
-        var lockOverlay = UiKit.Cover("Lock", slot.transform, inset: 3f);
-        UiKit.Fill(lockOverlay, new Color(0.02f, 0.02f, 0.03f, 0.72f));
+        // The slot's own shape, darkened, so its rounded corners stay round.
+        var lockOverlay = UiKit.Cover("Lock", slot.transform);
+        UiKit.Sliced(lockOverlay, ContentLibrary.Current.Panel(), new Color(0.02f, 0.02f, 0.03f, 0.72f));
         UiKit.Label("Locked", lockOverlay.transform, UiKit.Center, new Vector2(0f, 14f), new Vector2(150f, 30f), "LOCKED", 20,
             TextAnchor.MiddleCenter, UiKit.CaptionColor, FontStyle.Bold);
         UiKit.Picture("Coin", lockOverlay.transform, UiKit.Center, new Vector2(-30f, -20f), new Vector2(24f, 24f), ContentLibrary.Current.Coin());
