@@ -51,28 +51,13 @@ public static class Painter
         return Vector2.Distance(p, a + ab * t) - halfThickness;
     }
 
-    /// A polygon given as a span (a few corners on the stack); see <see cref="Polygon(Vector2, IReadOnlyList{Vector2})"/>.
+    /// A polygon (convex or not), its corners in an array or a few on the stack: the distance to its outline,
+    /// negative inside.
     public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         float d = float.MaxValue;
         bool inside = false;
         for (int i = 0, j = v.Length - 1; i < v.Length; j = i++)
-        {
-            var a = v[j]; var b = v[i];
-            var e = b - a;
-            float t = Mathf.Clamp01(Vector2.Dot(p - a, e) / MathF.Max(1e-6f, e.LengthSquared()));
-            d = MathF.Min(d, Vector2.Distance(p, a + e * t));
-            if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < (a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y) + b.X) inside = !inside;
-        }
-        return inside ? -d : d;
-    }
-
-    /// A polygon (convex or not): the distance to its outline, negative inside.
-    public static float Polygon(Vector2 p, IReadOnlyList<Vector2> v)
-    {
-        float d = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = v.Count - 1; i < v.Count; j = i++)
         {
             var a = v[j]; var b = v[i];
             var e = b - a;

@@ -95,7 +95,7 @@ public sealed class IntroClip : VideoClip
             var dir = Vector2.Normalize(nose - tail);
             var side = new Vector2(-dir.Y, dir.X);
             Span<Vector2> dart = [nose, tail + side * 7f, tail + dir * 4f, tail - side * 7f];
-            float body = Painter.Polygon(p, (ReadOnlySpan<Vector2>)dart);
+            float body = Painter.Polygon(p, dart);
             return Painter.Layer(c, new Color(0.85f, 0.88f, 0.95f), Painter.Coverage(body));
         }
     }
