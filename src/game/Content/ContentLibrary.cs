@@ -68,6 +68,7 @@ public sealed class ContentLibrary
     public Texture2D Texture(string key, Func<Texture2D> make) => Get($"texture/{key}", make);
 
     public Texture2D Reticle() => Texture("reticle", () => GameTextures.Reticle());
+    public Texture2D ScopeMask() => Texture("scope mask", () => GameTextures.ScopeMask());
     public Texture2D Crosshair() => Texture("crosshair", () => GameTextures.Crosshair());
     public Texture2D Sky(Palette palette) => Texture($"sky/{palette.Name}", () => GameTextures.Sky(palette));
     public Texture2D TerrainDetail() => Texture("terrain detail", () => GameTextures.TerrainDetail());

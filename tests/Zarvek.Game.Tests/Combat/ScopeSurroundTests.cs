@@ -59,11 +59,19 @@ public sealed class ScopeSurroundTests
             }
         Assert.All(outside, p => Assert.True(Covered(surround, p), $"{p} beside the scope is not covered"));
         Assert.All(inside, p => Assert.False(Covered(surround, p), $"{p} in the scope's picture is covered"));
+        // The black round the lens fills the sight's square, under the heads-up like the bands.
+        var lens = surround.Lens!.screenRect;
+        Assert.True(surround.Lens.gameObject.activeInHierarchy);
+        Assert.Equal(left, lens.x, 1f);
+        Assert.Equal(bottom, lens.y, 1f);
+        Assert.Equal(side, lens.width, 1f);
+        Assert.Equal(side, lens.height, 1f);
 
         host.Input.TapButton(InputNames.Zoom);
         host.Step(2);
         Assert.False(gun.Zooming);
         Assert.All(Bands(surround), b => Assert.False(b.gameObject.activeInHierarchy));
+        Assert.False(surround.Lens.gameObject.activeInHierarchy);
     }
 
     [Fact]
@@ -73,7 +81,7 @@ public sealed class ScopeSurroundTests
         using var __ = host;
         var canvas = GameController.Instance!.GamePlayCanvas!.transform;
         Assert.Same(surround.transform, canvas.GetChild(0));
-        Assert.All(Bands(surround), b => Assert.False(b.GetComponent<Image>()!.raycastTarget));
+        Assert.All([.. Bands(surround), surround.Lens!], b => Assert.False(b.GetComponent<Image>()!.raycastTarget));
     }
 
     [Fact]

@@ -42,11 +42,15 @@ public sealed class GunAndTextureTests
     [Fact]
     public void ThePicturesShowWhatTheyAreFor()
     {
-        // The scope: clear in the window, black outside it, a hair across the middle.
+        // The scope: its sight clear in the lens and round it, with a hair across the middle; its mask black round
+        // the lens and clear in it.
         var reticle = GameTextures.Reticle(256);
         Assert.True(At(reticle, 0.3f, 0.3f).a < 0.05f);
-        Assert.True(At(reticle, 0.02f, 0.02f).a > 0.95f);
+        Assert.True(At(reticle, 0.02f, 0.02f).a < 0.05f);
         Assert.True(At(reticle, 0.5f, 0.2f).a > 0.5f);
+        var mask = GameTextures.ScopeMask(256);
+        Assert.True(At(mask, 0.02f, 0.02f).a > 0.95f);
+        Assert.True(At(mask, 0.3f, 0.3f).a < 0.05f);
 
         // The crosshair leaves a gap round its centre dot and is clear in its corners.
         var cross = GameTextures.Crosshair(64);

@@ -3,13 +3,17 @@ using Zarvek.Game.Match;
 
 namespace Zarvek.Game.Combat.Guns;
 
-/// Blacks out the screen round the scope's square picture while the player looks through it, as nothing is seen
-/// beside a real scope. Four bands of the level's screen interface fill what the square leaves on each side; they
-/// lie under the heads-up panels and the touch controls, so those stay readable and pressable while zoomed.
+/// Blacks out the screen round the scope's lens while the player looks through it, as nothing is seen beside a real
+/// scope. Four bands of the level's screen interface fill what the sight's square leaves on each side, and the lens
+/// picture (black round a clear circle) fills the square itself; they lie under the heads-up panels, the lesson's
+/// words and the touch controls, so those stay readable and pressable while zoomed. The sight drawn over them
+/// carries only its hairs and ring.
 public sealed class ScopeSurround : Component
 {
     /// The bands left, right, above and below the scope's picture.
     public RectTransform? Left, Right, Top, Bottom;
+    /// The black round the lens, in the sight's square.
+    public RectTransform? Lens;
     /// The player's guns; found on the match's player when unset.
     public GunHanddle? Guns;
 
@@ -49,6 +53,9 @@ public sealed class ScopeSurround : Component
         Place(Right, new Vector2(1f - side, 0f), new Vector2(1f, 1f), new Vector2(-reach, 0f), Vector2.Zero);
         Place(Top, new Vector2(side, 1f - margin), new Vector2(1f - side, 1f), new Vector2(0f, -Overlap), Vector2.Zero);
         Place(Bottom, new Vector2(side, 0f), new Vector2(1f - side, margin), Vector2.Zero, new Vector2(0f, Overlap));
+        // The lens keeps the sight's square even on a screen narrower than it, running past the sides.
+        float half = Gun.ScopeHeightFraction / 2f / aspect;
+        Place(Lens, new Vector2(0.5f - half, margin), new Vector2(0.5f + half, 1f - margin), Vector2.Zero, Vector2.Zero);
     }
 
     static void SetShown(RectTransform? band, bool on)
@@ -73,5 +80,6 @@ public sealed class ScopeSurround : Component
         SetShown(Right, on);
         SetShown(Top, on);
         SetShown(Bottom, on);
+        SetShown(Lens, on);
     }
 }

@@ -12,27 +12,27 @@ public static class GameTextures
     static readonly Color GoldDark = Color.Hex(0xA8741A);
     static readonly Color White = Color.white;
 
-    /// The scope's view: black outside a round window, fine cross hairs with thick outer posts, range marks
-    /// (mil dots) on both hairs and a thin dark ring at the window's edge. The window is clear.
+    /// The scope's sight, over the scene and the heads-up alike: fine cross hairs with thick outer posts, range
+    /// marks (mil dots) on both hairs, a red aiming point and a thin dark ring at the lens's edge. Clear elsewhere,
+    /// the black round the lens being <see cref="ScopeMask"/>, which lies under the heads-up.
     public static Texture2D Reticle(int size = 512)
     {
         float c = size / 2f;
-        float r = size * 0.47f;
+        float r = LensRadius(size);
         var center = new Vector2(c, c);
         float dot = size * 0.006f, gap = size * 0.035f;
         return Painter.Paint(size, size, "scope reticle", (x, y) =>
         {
             var p = new Vector2(x, y);
             float edge = Painter.Circle(p, center, r);
-            // Outside the lens: black, fading in over a few pixels so the edge is soft.
-            var col = Ink.WithAlpha(Mathf.Clamp01((edge + 2f) / 4f));
+            var col = Color.clear;
             float dx = MathF.Abs(x - c), dy = MathF.Abs(y - c);
             float fine = MathF.Min(dx, dy) - size * 0.0018f;
             float hair = (MathF.Max(dx, dy) < gap) ? 1e9f : fine;
             col = Painter.Layer(col, Ink, Painter.Coverage(hair) * (edge < 0 ? 1 : 0));
-            // Thick posts from the rim inwards.
+            // Thick posts from the rim inwards, no farther out than the mask's soft edge.
             float post = MathF.Min(dx, dy) - size * 0.008f;
-            if (MathF.Max(dx, dy) > r * 0.55f) col = Painter.Layer(col, Ink, Painter.Coverage(post));
+            if (MathF.Max(dx, dy) > r * 0.55f && edge < LensSoftness) col = Painter.Layer(col, Ink, Painter.Coverage(post));
             // Mil dots every tenth of the radius.
             for (int k = 1; k <= 4; k++)
             {
@@ -49,6 +49,22 @@ public static class GameTextures
             return col;
         });
     }
+
+    /// Black round the scope's round lens, fading in over a few pixels so its edge is soft; clear in the lens. It
+    /// fills the square the sight is drawn in.
+    public static Texture2D ScopeMask(int size = 512)
+    {
+        float c = size / 2f;
+        var center = new Vector2(c, c);
+        float r = LensRadius(size);
+        return Painter.Paint(size, size, "scope mask", (x, y) =>
+            Ink.WithAlpha(Mathf.Clamp01((Painter.Circle(new Vector2(x, y), center, r) + LensSoftness) / (2f * LensSoftness))));
+    }
+
+    static float LensRadius(int size) => size * 0.47f;
+
+    /// Half the width, in pixels, of the band over which the black round the lens fades in.
+    const float LensSoftness = 2f;
 
     /// The plain-view crosshair: four white ticks with a dark outline round a gap, and a centre dot.
     public static Texture2D Crosshair(int size = 64)

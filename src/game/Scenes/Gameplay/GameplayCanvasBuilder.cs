@@ -111,6 +111,9 @@ public static partial class GameplayCanvasBuilder
         scope.Right = Band("Right");
         scope.Top = Band("Top");
         scope.Bottom = Band("Bottom");
+        var lens = UiKit.Cover("Lens", surround.transform);
+        UiKit.Picture(lens, ContentLibrary.Current.ScopeMask());
+        scope.Lens = RectTransform.Ensure(lens);
     }
 
     // ---- screen effects ----
