@@ -20,14 +20,11 @@ internal sealed class MeshCache(LogBook log) : GpuCache<Mesh, MeshCache.Entry>
 
     static readonly Func<Mesh, Entry> NewEntry = _ => new Entry();
 
-    /// The drawable copy of <paramref name="mesh"/>; false when it has nothing to draw or cannot be drawn.
-    public bool TryGet(Mesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
-
     int uploads;
 
-    public bool TryGet(Mesh mesh, out RlMesh gpu, out bool flat) => TryGet(mesh, out gpu, out flat, out _);
-
-    /// As above; <paramref name="upload"/> tells one GPU copy of the mesh from the next.
+    /// The drawable copy of <paramref name="mesh"/>; false when it has nothing to draw or cannot be drawn.
+    /// <paramref name="flat"/>: every triangle's corners share one normal and colour; <paramref name="upload"/>
+    /// tells one GPU copy of the mesh from the next.
     public bool TryGet(Mesh mesh, out RlMesh gpu, out bool flat, out int upload)
     {
         flat = false;

@@ -15,11 +15,11 @@ internal sealed class StaticBatches
     /// Groups are also split by squares of the ground this wide: one mesh over the whole land would be drawn
     /// whole from anywhere, while squares behind the camera are left out of the view as wholes. A software
     /// rasterizer shades vertices on one thread, so leaving triangles out counts for more than saving calls. A
-    /// member wider than a square (the scenery, laid out over the whole land in a few meshes) is shared out over
-    /// the squares by its triangles: filed whole, it would be drawn with the square its middle falls in, wherever
-    /// the camera looks.
-    /// Measured on level 5: sharing out sends 33,500 triangles a frame instead of 42,600; squares of 100 m send
-    /// 31,700 in three times the calls and cost more than they save, as squares wider than the land's chunks did.
+    /// member wider than a square (a mesh laid out over much of the land) is shared out over the squares by its
+    /// triangles: filed whole, it would be drawn with the square its middle falls in, wherever the camera looks.
+    /// Measured on level 5 when the scenery was four such meshes: sharing out sent 33,500 triangles a frame instead
+    /// of 42,600; squares of 100 m sent 31,700 in three times the calls and cost more than they saved, as squares
+    /// wider than the land's chunks did.
     public const float CellSize = 300f;
 
     sealed class Group
