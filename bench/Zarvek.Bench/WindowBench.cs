@@ -353,13 +353,15 @@ public static class WindowBench
             if (collected.Cameras.Count == 0) return null;
             var draws = new List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)>();
             // Each mesh by itself, as the scene has it, before the renderer merged any.
-            foreach (var d in collected.Individual)
-                if (MeshUpload.TryBuild(d.Mesh, out var gpu, out _))
-                {
-                    Raylib.UploadMesh(ref gpu, false);
-                    draws.Add((gpu, ViewMath.ForGpu(d.World)));
-                }
+            foreach (var d in collected.Individual) Upload(d.Mesh, d.World, draws);
             return new BareScene(draws, collected.Cameras[0]);
+        }
+
+        static void Upload(Zarvek.Platform.Mesh mesh, Matrix4x4 world, List<(Raylib_cs.Mesh Gpu, Matrix4x4 World)> draws)
+        {
+            if (!MeshUpload.TryBuild(mesh, out var gpu, out _)) return;
+            Raylib.UploadMesh(ref gpu, false);
+            draws.Add((gpu, ViewMath.ForGpu(world)));
         }
 
         /// The same triangles merged in the world into as few meshes as 16-bit indices allow, drawn by the same
@@ -376,12 +378,8 @@ public static class WindowBench
             void Flush()
             {
                 if (triangles.Count == 0) return;
-                var mesh = new Zarvek.Platform.Mesh { vertices = vertices.ToArray(), normals = normals.ToArray(), colors = colors.ToArray(), triangles = triangles.ToArray() };
-                if (MeshUpload.TryBuild(mesh, out var gpu, out _))
-                {
-                    Raylib.UploadMesh(ref gpu, false);
-                    draws.Add((gpu, Matrix4x4.Identity));
-                }
+                Upload(new Zarvek.Platform.Mesh { vertices = vertices.ToArray(), normals = normals.ToArray(), colors = colors.ToArray(), triangles = triangles.ToArray() },
+                    Matrix4x4.Identity, draws);
                 vertices.Clear();
                 normals.Clear();
                 colors.Clear();
@@ -395,11 +393,7 @@ public static class WindowBench
                 if (n > MeshUpload.MaxIndexedVertices)
                 {
                     // Too big to share an index list: drawn by itself, as the scene has it.
-                    if (MeshUpload.TryBuild(m, out var alone, out _))
-                    {
-                        Raylib.UploadMesh(ref alone, false);
-                        draws.Add((alone, ViewMath.ForGpu(d.World)));
-                    }
+                    Upload(m, d.World, draws);
                     continue;
                 }
                 if (vertices.Count + n > MeshUpload.MaxIndexedVertices) Flush();
